@@ -1,0 +1,1 @@
+namespace Flagrun.Engine; internal static class EngineAssembly { }

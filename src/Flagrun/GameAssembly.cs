@@ -1,0 +1,1 @@
+namespace Flagrun; internal static class GameAssembly { }

@@ -1,0 +1,1 @@
+return Flagrun.Tools.ToolCommands.Run(args);

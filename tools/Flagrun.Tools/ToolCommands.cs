@@ -1,0 +1,19 @@
+namespace Flagrun.Tools;
+
+/// <summary>Dispatches the first argument to a tool verb.</summary>
+public static class ToolCommands
+{
+    private static readonly Dictionary<string, Func<string[], int>> Verbs = new(StringComparer.Ordinal)
+    {
+    };
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0 || !Verbs.TryGetValue(args[0], out var verb))
+        {
+            Console.Error.WriteLine("usage: Flagrun.Tools <verb> [args]; verbs: " + string.Join(", ", Verbs.Keys));
+            return 2;
+        }
+        return verb(args[1..]);
+    }
+}
