@@ -1,0 +1,14 @@
+namespace Flagrun.Engine.Core;
+
+/// <summary>Removes its object after a delay of scaled time.</summary>
+internal sealed class DestroyTimer : Component
+{
+    private float remaining;
+    internal void Arm(float seconds) => remaining = seconds;
+
+    protected internal override void Update()
+    {
+        remaining -= Time.DeltaTime;
+        if (remaining <= 0) Engine.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,316 @@
+namespace Flagrun.Engine.Core;
+
+/// <summary>
+/// The live objects of a runtime and the per-phase lists of their components. Adds are committed
+/// as a batch (every object of a tree is in before any Awake runs); removals requested during a frame
+/// happen at its end.
+/// </summary>
+public sealed class SceneObjects
+{
+    private readonly EngineRuntime runtime;
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> fixedList = new();
+    private readonly List<Component> updateList = new();
+    private readonly List<Component> lateList = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> scratch = new();
+    private bool listsNeedCompaction;
+
+    internal SceneObjects(EngineRuntime runtime) { this.runtime = runtime; }
+
+    public IReadOnlyList<GameObject> All => objects;
+    public int Count => objects.Count;
+
+    /// <summary>Raised after a component has run Awake, before OnEnable; engine systems (physics, drawing) watch it.</summary>
+    internal event Action<Component>? ComponentAwoken;
+    /// <summary>Raised when a component is removed, after its OnDestroy.</summary>
+    internal event Action<Component>? ComponentRemoved;
+
+    internal void Add(GameObject root)
+    {
+        if (root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' was removed");
+        if (root.Runtime == runtime) return;
+        if (root.Runtime != null) throw new InvalidOperationException($"'{root.Name}' belongs to another runtime");
+        scratch.Clear();
+        Register(root);
+        // Only now, with the whole tree in, do the handlers run.
+        Activate(root);
+    }
+
+    private void Register(GameObject go)
+    {
+        go.Runtime = runtime;
+        var parentActive = go.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        go.SetActiveInHierarchyQuiet(go.ActiveSelf && parentActive);
+        objects.Add(go);
+        foreach (var c in go.Components) Track(c);
+        foreach (var child in go.Transform.Children) Register(child.GameObject);
+    }
+
+    private void Activate(GameObject go)
+    {
+        if (go.ActiveInHierarchy) WakeComponents(go);
+        foreach (var child in go.Transform.Children) Activate(child.GameObject);
+    }
+
+    private void Track(Component c)
+    {
+        c.hooks = ComponentHookCache.For(c.GetType());
+        if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedList.Add(c);
+        if ((c.hooks & ComponentHooks.Update) != 0) updateList.Add(c);
+        if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateList.Add(c);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Track(c);
+        if (c.GameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    private void WakeComponents(GameObject go)
+    {
+        // Index loop: Awake may add components to the same object.
+        for (var i = 0; i < go.Components.Count; i++) Wake(go.Components[i]);
+    }
+
+    private void Wake(Component c)
+    {
+        if (c.destroyed) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Call(c, static x => x.Awake());
+            ComponentAwoken?.Invoke(c);
+            if (c.destroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.enableNotified)
+        {
+            c.enableNotified = true;
+            Call(c, static x => x.OnEnable());
+            if (!c.started) startQueue.Add(c);
+        }
+    }
+
+    private void Sleep(Component c)
+    {
+        if (!c.enableNotified) return;
+        c.enableNotified = false;
+        Call(c, static x => x.OnDisable());
+    }
+
+    internal void OnActiveChanged(GameObject go)
+    {
+        if (go.ActiveInHierarchy) WakeComponents(go);
+        else
+        {
+            for (var i = 0; i < go.Components.Count; i++) Sleep(go.Components[i]);
+            runtime.Routines.StopAllOf(go);
+        }
+    }
+
+    internal void RefreshEnableState(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy || !c.awoken) return;
+        if (c.Enabled) Wake(c); else Sleep(c);
+    }
+
+    internal void RunStarts()
+    {
+        // Starts may create objects whose Starts run in the same pass.
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
+            c.started = true;
+            Call(c, static x => x.Start());
+        }
+        startQueue.Clear();
+    }
+
+    internal void RunFixedUpdate()
+    {
+        for (var i = 0; i < fixedList.Count; i++)
+        {
+            var c = fixedList[i];
+            if (c.started && c.IsActiveAndEnabled) Call(c, static x => x.FixedUpdate());
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        for (var i = 0; i < updateList.Count; i++)
+        {
+            var c = updateList[i];
+            if (c.started && c.IsActiveAndEnabled) Call(c, static x => x.Update());
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        for (var i = 0; i < lateList.Count; i++)
+        {
+            var c = lateList[i];
+            if (c.started && c.IsActiveAndEnabled) Call(c, static x => x.LateUpdate());
+        }
+    }
+
+    /// <summary>Sends a handler to every component of every live object (focus changes).</summary>
+    internal void Broadcast(Action<Component> handler)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed) continue;
+            for (var j = 0; j < go.Components.Count; j++)
+            {
+                var c = go.Components[j];
+                if (c.IsActiveAndEnabled) Call(c, handler);
+            }
+        }
+    }
+
+    /// <summary>Sends a handler to the active components of one object.</summary>
+    public void Send(GameObject go, Action<Component> handler)
+    {
+        if (go.IsDestroyed) return;
+        for (var j = 0; j < go.Components.Count; j++)
+        {
+            var c = go.Components[j];
+            if (c.IsActiveAndEnabled) Call(c, handler);
+        }
+    }
+
+    /// <summary>Same as <see cref="Send"/> with an argument, without a closure.</summary>
+    public void Send<TArg>(GameObject go, TArg arg, Action<Component, TArg> handler)
+    {
+        if (go.IsDestroyed) return;
+        for (var j = 0; j < go.Components.Count; j++)
+        {
+            var c = go.Components[j];
+            if (!c.IsActiveAndEnabled) continue;
+            try { handler(c, arg); }
+            catch (Exception e) { runtime.Log.Exception(e, c.ToString()); }
+        }
+    }
+
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.destroyPending) return;
+        go.destroyPending = true;
+        destroyQueue.Add(go);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.destroyed) return;
+        RemoveComponent(c);
+    }
+
+    internal void FlushDestroyed()
+    {
+        for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        if (listsNeedCompaction) Compact();
+    }
+
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        go.Transform.Parent?.DetachChildForDestroy(go.Transform);
+        go.Transform.ClearParentForDestroy();
+        TearDown(go);
+    }
+
+    private void TearDown(GameObject go)
+    {
+        go.IsDestroyed = true;
+        for (var i = 0; i < go.Transform.Children.Count; i++) TearDown(go.Transform.Children[i].GameObject);
+        for (var i = go.Components.Count - 1; i >= 0; i--) RemoveComponent(go.Components[i], keepEntry: true);
+        go.SetActiveInHierarchyQuiet(false);
+        listsNeedCompaction = true;
+    }
+
+    private void RemoveComponent(Component c, bool keepEntry = false)
+    {
+        if (c.destroyed) return;
+        Sleep(c);
+        c.destroyed = true;
+        runtime.Scheduler.CancelAll(c);
+        runtime.Routines.StopAll(c);
+        if (c.awoken) Call(c, static x => x.OnDestroy());
+        ComponentRemoved?.Invoke(c);
+        if (!keepEntry) c.GameObject.RemoveComponentEntry(c);
+        listsNeedCompaction = true;
+    }
+
+    private void Compact()
+    {
+        objects.RemoveAll(static go => go.IsDestroyed);
+        fixedList.RemoveAll(static c => c.destroyed);
+        updateList.RemoveAll(static c => c.destroyed);
+        lateList.RemoveAll(static c => c.destroyed);
+        listsNeedCompaction = false;
+    }
+
+    /// <summary>Removes every object not kept alive (a scene change).</summary>
+    internal void DestroyAllButKept()
+    {
+        var roots = objects.FindAll(static go => go.Transform.Parent == null && !go.KeepAlive && !go.IsDestroyed);
+        foreach (var go in roots) DestroyNow(go);
+        destroyQueue.Clear();
+        startQueue.RemoveAll(static c => c.destroyed);
+        Compact();
+    }
+
+    private void Call(Component c, Action<Component> handler)
+    {
+        try { handler(c); }
+        catch (Exception e) { runtime.Log.Exception(e, c.ToString()); }
+    }
+
+    // Lookups, in creation order.
+    public GameObject? Find(string name)
+    {
+        foreach (var go in objects)
+            if (go.ActiveInHierarchy && !go.IsDestroyed && go.Name == name) return go;
+        return null;
+    }
+
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var go in objects)
+            if (!go.IsDestroyed && go.Name == name) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in objects)
+            if (go.ActiveInHierarchy && !go.IsDestroyed && go.Tag == tag) return go;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        foreach (var go in objects)
+            if (go.ActiveInHierarchy && !go.IsDestroyed && go.Tag == tag) into.Add(go);
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var go in objects)
+        {
+            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void FindAllComponents<T>(List<T> into) where T : class
+    {
+        foreach (var go in objects)
+            if (go.ActiveInHierarchy && !go.IsDestroyed) go.GetComponents(into);
+    }
+}

@@ -1,0 +1,149 @@
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of a <see cref="GameObject"/> relative to its parent.
+/// World units, y up. Rotation is Euler degrees: z turns in the view plane, y = 180 is the
+/// half-turn about the vertical axis used for facing left (it mirrors x).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Vector3 localEuler;
+    private Vector3 localScale = Vector3.One;
+    private Matrix world = Matrix.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(GameObject owner) { GameObject = owner; }
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>Bumped whenever this transform or an ancestor changes; lets followers cache.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { if (localPosition != value) { localPosition = value; MarkDirty(); } }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localEuler;
+        set { if (localEuler != value) { localEuler = value; MarkDirty(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { if (localScale != value) { localScale = value; MarkDirty(); } }
+    }
+
+    public Matrix WorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix.CreateScale(localScale)
+                    * Matrix.CreateRotationZ(MathHelper.ToRadians(localEuler.Z))
+                    * Matrix.CreateRotationX(MathHelper.ToRadians(localEuler.X))
+                    * Matrix.CreateRotationY(MathHelper.ToRadians(localEuler.Y))
+                    * Matrix.CreateTranslation(localPosition);
+                world = Parent == null ? local : local * Parent.WorldMatrix;
+                worldDirty = false;
+            }
+            return world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Matrix.Invert(Parent.WorldMatrix));
+    }
+
+    /// <summary>World Euler angles: the sum of the chain's local angles (enough for 2D facing and spin).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Parent == null ? localEuler : localEuler + Parent.EulerAngles;
+        set => LocalEulerAngles = Parent == null ? value : value - Parent.EulerAngles;
+    }
+
+    /// <summary>Rotation about the view axis in degrees, world space.</summary>
+    public float RotationZ
+    {
+        get => EulerAngles.Z;
+        set { var e = EulerAngles; e.Z = value; EulerAngles = e; }
+    }
+
+    public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
+
+    public Vector2 Position2D
+    {
+        get { var p = Position; return new Vector2(p.X, p.Y); }
+        set => Position = new Vector3(value, Position.Z);
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, Matrix.Invert(WorldMatrix));
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be its own ancestor");
+        var worldPos = Position;
+        var worldEuler = EulerAngles;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        MarkDirty();
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            EulerAngles = worldEuler;
+        }
+        GameObject.OnParentChanged();
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (var child in children)
+            if (child.GameObject.Name == name) return child;
+        return null;
+    }
+
+    /// <summary>Finds a descendant by name, depth first.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name == name) return child;
+            var found = child.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public Transform Root => Parent == null ? this : Parent.Root;
+
+    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+
+    internal void ClearParentForDestroy() { Parent = null; }
+
+    private void MarkDirty()
+    {
+        worldDirty = true;
+        Version++;
+        foreach (var child in children) child.MarkDirty();
+    }
+}

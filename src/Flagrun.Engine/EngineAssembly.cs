@@ -1,1 +1,0 @@
-namespace Flagrun.Engine; internal static class EngineAssembly { }

@@ -1,0 +1,13 @@
+namespace Flagrun.Engine;
+
+/// <summary>What a host hands to a new runtime: folders, log and the platform back ends.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The content folder shipped beside the executable.</summary>
+    public string ContentDirectory { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>Where saves and the log file live; see <see cref="DataDirectories"/>.</summary>
+    public string DataDirectory { get; init; } = DataDirectories.Resolve();
+    public Log? Log { get; init; }
+    /// <summary>True when no window, GPU or audio device exists (tests and tools).</summary>
+    public bool Headless { get; init; } = true;
+}

@@ -1,0 +1,147 @@
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Physics;
+using Flagrun.Engine.Scenes;
+using Flagrun.Engine.Timing;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine;
+
+/// <summary>
+/// One running game: its objects, clock, scheduler, routines, scenes and platform services.
+/// Hosts (window or headless) call <see cref="Tick"/> once per frame. Order inside a frame:
+/// input → starts → fixed steps (FixedUpdate, physics, contacts) → Update → scheduled calls → routines
+/// → tweens → LateUpdate → audio → removals → scene load → stored keys flushed.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private readonly bool ownsLog;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        ownsLog = Options.Log == null;
+        Log = Options.Log ?? new Log(Path.Combine(Options.DataDirectory, "flagrun.log"));
+        Clock = new Clock();
+        Scheduler = new Scheduler(Clock, Log);
+        Routines = new RoutineRunner(Clock, Log);
+        Objects = new SceneObjects(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+    }
+
+    public EngineOptions Options { get; }
+    public Log Log { get; }
+    public Clock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public SceneObjects Objects { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public bool IsHeadless => Options.Headless;
+
+    /// <summary>Raised at the end of every frame, after removals and scene loads (hosts hook drawing or capture here).</summary>
+    public event Action? FrameEnded;
+
+    // Objects.
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
+        else Add(go);
+        return go;
+    }
+
+    /// <summary>Makes a template-built tree live: every object is in before any handler runs.</summary>
+    public GameObject Add(GameObject root)
+    {
+        Objects.Add(root);
+        return root;
+    }
+
+    /// <summary>Copies a template (or a live object) at a position; the copy is independent of it.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Transform? parent = null)
+    {
+        var copy = ObjectCloner.Clone(template);
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, worldPositionStays: false);
+            copy.Transform.Position = position;
+            if (copy.Runtime == null) Add(copy);
+        }
+        else
+        {
+            copy.Transform.Position = position;
+            Add(copy);
+        }
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject template, Vector2 position, Transform? parent = null)
+        => Instantiate(template, new Vector3(position, template.Transform.LocalPosition.Z), parent);
+
+    /// <summary>Removes an object at the end of the frame.</summary>
+    public void Destroy(GameObject go) => Objects.Destroy(go);
+    public void Destroy(GameObject go, float delay)
+    {
+        if (delay <= 0) { Destroy(go); return; }
+        var timer = go.AddComponent<DestroyTimer>();
+        timer.Arm(delay);
+    }
+    public void DestroyNow(GameObject go) => Objects.DestroyNow(go);
+    public void Destroy(Component c) => Objects.Destroy(c);
+
+    public void KeepAlive(GameObject go) => go.Transform.Root.GameObject.KeepAlive = true;
+
+    public GameObject? Find(string name) => Objects.Find(name);
+    public GameObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
+    public T? FindComponent<T>() where T : class => Objects.FindComponent<T>();
+
+    // Frames.
+    /// <summary>Advances one frame by <paramref name="realSeconds"/> of real time.</summary>
+    public void Tick(double realSeconds) => Tick(realSeconds, Clock.RealtimeSinceStartup + Math.Max(0, realSeconds));
+
+    public void Tick(double realSeconds, double realNow)
+    {
+        Clock.BeginFrame(realSeconds, realNow);
+        Objects.RunStarts();
+        while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-9)
+        {
+            Clock.FixedAccumulator -= Clock.FixedStep;
+            Clock.InFixedStep = true;
+            Objects.RunStarts();
+            Objects.RunFixedUpdate();
+            Physics.Step(Clock.FixedStep);
+            Clock.AdvanceFixed();
+            Clock.InFixedStep = false;
+        }
+        if (Clock.FixedAccumulator < 0) Clock.FixedAccumulator = 0;
+        Clock.FixedStepAlpha = (float)(Clock.FixedAccumulator / Clock.FixedStep);
+        Objects.RunStarts();
+        Objects.RunUpdate();
+        Scheduler.Tick();
+        Routines.Tick();
+        Objects.RunLateUpdate();
+        Objects.FlushDestroyed();
+        Scenes.ProcessPending();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>The window lost or regained focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        Objects.Broadcast(hasFocus ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false));
+        Objects.Broadcast(hasFocus ? static c => c.OnApplicationPause(false) : static c => c.OnApplicationPause(true));
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        Objects.DestroyAllButKept();
+        Physics.OnSceneUnloaded();
+    }
+
+    public void Dispose()
+    {
+        Physics.Dispose();
+        if (ownsLog) Log.Dispose();
+    }
+}

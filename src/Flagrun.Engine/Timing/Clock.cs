@@ -1,0 +1,51 @@
+namespace Flagrun.Engine.Timing;
+
+/// <summary>
+/// The runtime's one clock. Frame time is capped, then scaled by <see cref="TimeScale"/>; physics runs
+/// on a fixed 0.02 s step of scaled time. Inside a fixed step <see cref="DeltaTime"/> is the fixed step.
+/// </summary>
+public sealed class Clock
+{
+    public const float FixedStep = 0.02f;
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private float timeScale = 1f;
+    private float frameDelta;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0 || float.IsNaN(value) ? 0f : value;
+    }
+
+    public float FixedDeltaTime => FixedStep;
+    public float DeltaTime => InFixedStep ? FixedStep : frameDelta;
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Scaled seconds since start.</summary>
+    public double Time { get; private set; }
+    /// <summary>Scaled seconds at the start of the current fixed step.</summary>
+    public double FixedTime { get; private set; }
+    public double UnscaledTime { get; private set; }
+    /// <summary>Real seconds since start, as given by the host (wall clock in a window, stepped time headless).</summary>
+    public double RealtimeSinceStartup { get; private set; }
+    public long FrameCount { get; private set; }
+    public bool InFixedStep { get; internal set; }
+    /// <summary>Fraction of a fixed step left over after the last step; drawing interpolates with it.</summary>
+    public float FixedStepAlpha { get; internal set; }
+
+    internal double FixedAccumulator;
+
+    internal void BeginFrame(double realSeconds, double realNow)
+    {
+        if (realSeconds < 0 || double.IsNaN(realSeconds)) realSeconds = 0;
+        UnscaledDeltaTime = (float)Math.Min(realSeconds, MaximumDeltaTime);
+        frameDelta = UnscaledDeltaTime * timeScale;
+        Time += frameDelta;
+        UnscaledTime += UnscaledDeltaTime;
+        RealtimeSinceStartup = realNow;
+        FrameCount++;
+        FixedAccumulator += frameDelta;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedStep;
+}

@@ -1,0 +1,98 @@
+using Flagrun.Engine.Core;
+
+namespace Flagrun.Engine.Timing;
+
+/// <summary>
+/// Calls scheduled by operation name on scaled time, once or repeating, keyed by owner and name.
+/// At time scale 0 nothing fires. Calls die with their owner.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly Clock clock;
+    private readonly Log log;
+    private readonly List<ScheduledCall> calls = new();
+    private readonly List<ScheduledCall> due = new();
+    private bool hasCancelled;
+    private long nextSequence;
+
+    internal Scheduler(Clock clock, Log log) { this.clock = clock; this.log = log; }
+
+    public int PendingCount => calls.Count(c => !c.Cancelled);
+
+    internal void Add(Component owner, string name, float delay, float period, Action action)
+    {
+        if (owner.IsDestroyed) return;
+        calls.Add(new ScheduledCall
+        {
+            Owner = owner, Name = name, Action = action,
+            Due = clock.Time + Math.Max(0f, delay), Period = period > 0 ? period : 0f, Sequence = nextSequence++,
+        });
+    }
+
+    internal void Cancel(Component owner, string name)
+    {
+        foreach (var c in calls)
+            if (c.Owner == owner && c.Name == name && !c.Cancelled) { c.Cancelled = true; hasCancelled = true; }
+    }
+
+    internal void CancelAll(Component owner)
+    {
+        foreach (var c in calls)
+            if (c.Owner == owner && !c.Cancelled) { c.Cancelled = true; hasCancelled = true; }
+    }
+
+    internal bool IsScheduled(Component owner, string name)
+    {
+        foreach (var c in calls)
+            if (c.Owner == owner && c.Name == name && !c.Cancelled) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Fires the calls due by now, earliest first (ties in the order they were made); a repeating call
+    /// fires once for every period that has passed. Calls made while firing wait for the next frame.
+    /// </summary>
+    internal void Tick()
+    {
+        if (clock.TimeScale <= 0f) { Purge(); return; }
+        var now = clock.Time;
+        var count = calls.Count;
+        due.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled && c.Due <= now) due.Add(c);
+        }
+        if (due.Count > 1) due.Sort(DueOrder.Instance);
+        foreach (var c in due)
+        {
+            while (!c.Cancelled && c.Due <= now)
+            {
+                if (c.Period > 0) c.Due += c.Period;
+                else { c.Cancelled = true; hasCancelled = true; }
+                try { c.Action(); }
+                catch (Exception e) { log.Exception(e, $"{c.Owner}.{c.Name}"); }
+            }
+        }
+        Purge();
+    }
+
+    private void Purge()
+    {
+        if (!hasCancelled) return;
+        calls.RemoveAll(IsCancelled);
+        hasCancelled = false;
+    }
+
+    private static readonly Predicate<ScheduledCall> IsCancelled = static c => c.Cancelled;
+
+    private sealed class DueOrder : IComparer<ScheduledCall>
+    {
+        public static readonly DueOrder Instance = new();
+        public int Compare(ScheduledCall? a, ScheduledCall? b)
+        {
+            var byDue = a!.Due.CompareTo(b!.Due);
+            return byDue != 0 ? byDue : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+}
