@@ -5,6 +5,7 @@ public static class ToolCommands
 {
     private static readonly Dictionary<string, Func<string[], int>> Verbs = new(StringComparer.Ordinal)
     {
+        ["forge"] = Forge.ForgeCommand.Run,
     };
 
     public static int Run(string[] args)

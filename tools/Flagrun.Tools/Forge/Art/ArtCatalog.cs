@@ -1,0 +1,21 @@
+using Flagrun.Tools.Forge.Imaging;
+using Flagrun.Tools.Forge.Packing;
+
+namespace Flagrun.Tools.Forge.Art;
+
+/// <summary>The list of every sheet, tileset and background the game ships.</summary>
+internal static class ArtCatalog
+{
+    public static IReadOnlyList<SpriteSheet> Sheets() =>
+    [
+        ItemsSheet.Build(),
+    ];
+
+    public static IReadOnlyList<Tileset> Tilesets() =>
+    [
+    ];
+
+    public static IReadOnlyList<(string Name, Canvas Image, string Description)> Backgrounds() =>
+    [
+    ];
+}
