@@ -1,1 +1,0 @@
-namespace Flagrun; internal static class GameAssembly { }
