@@ -8,6 +8,7 @@ internal static class ArtCatalog
 {
     public static IReadOnlyList<SpriteSheet> Sheets() =>
     [
+        PlayerSheet.Build(),
         ItemsSheet.Build(),
     ];
 
