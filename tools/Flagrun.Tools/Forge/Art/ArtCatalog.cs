@@ -12,9 +12,7 @@ internal static class ArtCatalog
         ItemsSheet.Build(),
     ];
 
-    public static IReadOnlyList<Tileset> Tilesets() =>
-    [
-    ];
+    public static IReadOnlyList<Tileset> Tilesets() => WorldTilesets.Build();
 
     public static IReadOnlyList<(string Name, Canvas Image, string Description)> Backgrounds() =>
     [

@@ -74,6 +74,16 @@ public sealed class Canvas
         return c;
     }
 
+    /// <summary>Mirror across the main diagonal (x and y swapped).</summary>
+    public Canvas Transposed()
+    {
+        var c = new Canvas(Height, Width);
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                c[y, x] = this[x, y];
+        return c;
+    }
+
     /// <summary>Nearest-neighbour enlargement by a whole factor.</summary>
     public Canvas Scaled(int factor)
     {
