@@ -8,5 +8,6 @@ internal static class ForgeSteps
     public static IReadOnlyList<IForgeStep> Create() =>
     [
         new ArtForgeStep(),
+        new Audio.AudioForgeStep(),
     ];
 }

@@ -47,5 +47,6 @@ public static class DrumKit
     }
 
     private static void Add(Mixer mixer, int start, Instrument instrument, int note, double volume, PitchSlide slide = default) =>
-        ToneRenderer.Render(mixer, start, new Tone(instrument, note, 0, volume, slide));
+        // A drum is held exactly as long as it takes to die away.
+        ToneRenderer.Render(mixer, start, new Tone(instrument, note, instrument.Envelope.Attack + instrument.Envelope.Decay, volume, slide));
 }

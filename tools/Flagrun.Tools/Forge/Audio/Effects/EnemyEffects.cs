@@ -8,8 +8,8 @@ public static class EnemyEffects
     public static IEnumerable<SoundEffect> All()
     {
         yield return new("enemy_stomp", "enemyStompClip", "stomp on an enemy: a squashy downward thwup", [
-            new(Pulse, "G4", 0.08, Envelope.Pluck(0.1), 0.8, 0.5, Slide: new PitchSlide(-19, 0.09, SlideCurve.EaseIn)),
-            new(Noise, "C4", 0.04, Envelope.Pluck(0.05), 0.5),
+            new(Pulse, "G4", 0.13, Envelope.Pluck(0.15), 0.8, 0.5, Slide: new PitchSlide(-19, 0.13, SlideCurve.EaseIn)),
+            new(Noise, "C4", 0.06, Envelope.Pluck(0.07), 0.5),
         ]);
         yield return new("enemy_dead", "enemyDeadClip", "an enemy is knocked out: a bonk, then a falling tone", [
             new(Pulse, "A5", 0.04, Envelope.Pluck(0.05), 0.6, 0.5),
