@@ -18,12 +18,6 @@ public sealed class Mixer
         if (index >= Length) Length = index + 1;
     }
 
-    /// <summary>Adds another mix at an offset.</summary>
-    public void Add(int offset, Mixer other, double gain = 1)
-    {
-        for (var i = 0; i < other.Length; i++) Add(offset + i, other._samples[i] * gain);
-    }
-
     /// <summary>Pads with silence up to the given length.</summary>
     public void Extend(int length)
     {

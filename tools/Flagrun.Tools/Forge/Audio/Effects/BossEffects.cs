@@ -25,7 +25,7 @@ public static class BossEffects
             new(Noise, "F6", 0.6, new Envelope(0.02, 0.6, 0, 0.05), 0.6, Delay: 0.5, Slide: new PitchSlide(-20, 0.6)),
             new(Triangle, "C4", 1.0, new Envelope(0.2, 0, 1, 0.1), 0.3, Slide: new PitchSlide(7, 0.5), Vibrato: new Vibrato(0.4, 7)),
         ]);
-        yield return new("boss_loop", "audioSource (EnemyBossBase)", "a boss's own looping sound: a low drone with a slow heartbeat (loops seamlessly, 2 s)", [
+        yield return new("boss_loop", "audioSource (EnemyBossBase)", "a boss's own looping sound: a low drone with a slow heartbeat", [
             new(Saw, "C2", 2.0, new Envelope(0.2, 0, 1, 0.2), 0.35, Vibrato: new Vibrato(0.25, 2)),
             new(Pulse, "G2", 2.0, new Envelope(0.2, 0, 1, 0.2), 0.15, 0.125, Vibrato: new Vibrato(0.25, 2.5)),
             new(Triangle, "C2", 0.12, Envelope.Pluck(0.18), 1.0, Slide: new PitchSlide(-7, 0.1), Repeats: 2, RepeatEvery: 1.0),

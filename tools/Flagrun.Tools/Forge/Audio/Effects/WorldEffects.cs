@@ -47,7 +47,7 @@ public static class WorldEffects
             new(Triangle, "C4", 0.38, new Envelope(0.003, 0.4, 0.25, 0.1), 1.0, Slide: new PitchSlide(19, 0.35, SlideCurve.EaseOut), Vibrato: new Vibrato(1.2, 16)),
             new(Pulse, "C5", 0.38, new Envelope(0.003, 0.4, 0.2, 0.1), 0.3, 0.25, Slide: new PitchSlide(19, 0.35, SlideCurve.EaseOut), Vibrato: new Vibrato(1.2, 16)),
         ]);
-        yield return new("checkpoint", "checkpointClip", "checkpoint reached: three quick rising chimes (spare: no clip of the game plays it yet)", [
+        yield return new("checkpoint", "none yet", "checkpoint reached: three quick rising chimes (a spare; no clip field of the game names it)", [
             new(Pulse, "C6", 0.36, Envelope.Pluck(0.4, 0.03), 0.55, 0.5, Arpeggio: new Arpeggio([0, 4, 7, 12], 0.07, Loop: false)),
             new(Triangle, "C5", 0.3, Envelope.Pluck(0.35), 0.5, Delay: 0.21),
         ]);

@@ -12,6 +12,6 @@ public static class MusicTable
         (WaterTheme.Build(), "WaterMusic", "water bonus room: lazy G major waltz, 105 bpm"),
         (BossTheme.Build(), "BossMusic", "boss fight: fast D minor, 175 bpm"),
         (StarTheme.Build(), "StarMusic", "star power: frantic G major, 189 bpm, 10.16 s (its length is the star power's)"),
-        (MenuTheme.Build(), "menu (SoundsManager scene)", "main menu: sunny D major with walking bass, 126 bpm"),
+        (MenuTheme.Build(), "none yet: the menu scene's music", "main menu: sunny D major with walking bass, 126 bpm"),
     ];
 }

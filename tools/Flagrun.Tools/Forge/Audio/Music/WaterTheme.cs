@@ -16,7 +16,7 @@ public static class WaterTheme
 
     public static Score Build() => new("water", 105, [
         new Voice("flute", Instruments.Flute, Melody),
-        new Voice("bubbles", Instruments.Arp, Chords(Chart, ChordRhythm.Arpeggio, 5, Bar), ArpeggioStep: 0.07, Volume: 0.6),
+        new Voice("bubbles", Instruments.Arp, Chords(Chart, ChordRhythm.Arpeggio, 5, Bar), ArpeggioStep: 0.07, Volume: 1.2),
         new Voice("chords", Instruments.Stab, Chords(Chart, ChordRhythm.AfterBeats, 4, Bar)),
         new Voice("bass", Instruments.SoftBass, Bass(Chart, BassStyle.Downbeat, 2, Bar)),
     ], [new DrumVoice(Repeat("k...h...h...", 15) + " k...h...s.s.", 0.45)], StepsPerBar: Bar);
