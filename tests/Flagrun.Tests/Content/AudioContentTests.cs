@@ -63,6 +63,51 @@ public class AudioContentTests(ITestOutputHelper output)
         Assert.True(samples.Length >= 22050 / 50, $"{kind}/{name} lasts under 20 ms");
     }
 
+    /// <summary>Rough pitch from the rate of sign changes inside a slice of the clip (fractions of its length).</summary>
+    private static double Pitch(short[] s, double from, double to)
+    {
+        int start = (int)(from * s.Length), end = (int)(to * s.Length), crossings = 0, previous = 0;
+        for (var i = start; i < end; i++)
+        {
+            var sign = Math.Sign(s[i]);
+            if (sign == 0) continue;
+            if (previous != 0 && sign != previous) crossings++;
+            previous = sign;
+        }
+        return crossings / 2.0 / ((end - start) / 22050.0);
+    }
+
+    [Theory]
+    [InlineData("jump_normal", true)]
+    [InlineData("jump_water", true)]
+    [InlineData("trampoline_2", true)]
+    [InlineData("baloon", true)]
+    [InlineData("mushroom_appear", true)]
+    [InlineData("player_growup", true)]
+    [InlineData("flag_down", false)]
+    [InlineData("enemy_dead", false)]
+    [InlineData("enemy_stomp", false)]
+    [InlineData("player_decrease_life", false)]
+    [InlineData("shot", false)]
+    [InlineData("enemy_stone", false)]
+    [InlineData("ghost", false)]
+    public void Effects_move_in_pitch_the_way_their_names_say(string name, bool rises)
+    {
+        var s = Load("sfx", name);
+        double early = Pitch(s, 0.1, 0.3), late = Pitch(s, 0.6, 0.85);
+        if (rises) Assert.True(late > early * 1.15, $"{name} should rise: {early:0} Hz then {late:0} Hz");
+        else Assert.True(late < early * 0.87, $"{name} should fall: {early:0} Hz then {late:0} Hz");
+    }
+
+    [Fact]
+    public void The_coin_is_a_bright_chime_whose_second_note_is_higher()
+    {
+        var s = Load("sfx", "coin");
+        double first = Pitch(s, 0.0, 0.12), second = Pitch(s, 0.3, 0.6);
+        Assert.InRange(first, 700, 2000);
+        Assert.True(second > first * 1.2, $"coin: {first:0} Hz then {second:0} Hz");
+    }
+
     [Fact]
     public void Looping_clips_run_on_from_their_last_sample_into_their_first()
     {
