@@ -6,6 +6,7 @@ public static class ToolCommands
     private static readonly Dictionary<string, Func<string[], int>> Verbs = new(StringComparer.Ordinal)
     {
         ["forge"] = Forge.ForgeCommand.Run,
+        ["mapcheck"] = MapCheckCommand.Run,
     };
 
     public static int Run(string[] args)

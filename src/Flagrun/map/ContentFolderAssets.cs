@@ -1,0 +1,51 @@
+using StbImageSharp;
+
+namespace Flagrun.Maps;
+
+/// <summary>Map files read from a folder on disk; picture sizes come from the file headers, no pixels are decoded.</summary>
+public sealed class ContentFolderAssets : IMapAssets
+{
+    private readonly string _root;
+
+    public ContentFolderAssets(string rootDirectory)
+    {
+        _root = Path.GetFullPath(rootDirectory);
+    }
+
+    public string RootDirectory => _root;
+
+    public string ReadText(string path)
+    {
+        var fullPath = FullPath(path);
+        if (!File.Exists(fullPath))
+        {
+            throw new MapLoadException("File not found: " + path, value: path);
+        }
+        return File.ReadAllText(fullPath);
+    }
+
+    public ImageSize ReadImageSize(string path)
+    {
+        var fullPath = FullPath(path);
+        if (!File.Exists(fullPath))
+        {
+            throw new MapLoadException("Image file not found: " + path, "image", "source", path);
+        }
+        using var stream = File.OpenRead(fullPath);
+        var info = ImageInfo.FromStream(stream);
+        if (info is null || info.Value.Width <= 0 || info.Value.Height <= 0)
+        {
+            throw new MapLoadException("Not a readable image: " + path, "image", "source", path);
+        }
+        return new ImageSize(info.Value.Width, info.Value.Height);
+    }
+
+    /// <summary>The content-relative form of a file inside the folder, or null when it lies outside.</summary>
+    public string? RelativePathOf(string file)
+    {
+        var relative = Path.GetRelativePath(_root, Path.GetFullPath(file)).Replace('\\', '/');
+        return relative.StartsWith("../", StringComparison.Ordinal) || relative == ".." || Path.IsPathRooted(relative) ? null : relative;
+    }
+
+    private string FullPath(string path) => Path.Combine(_root, path);
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Xml;
+using System.Xml.Linq;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Maps;
+
+/// <summary>Attribute reading that turns every bad value into a <see cref="MapLoadException"/> naming the place.</summary>
+internal static class MapXml
+{
+    private static readonly XmlReaderSettings ReaderSettings = new()
+    {
+        // Old documents carry a DOCTYPE line; it is skipped, never fetched or expanded.
+        DtdProcessing = DtdProcessing.Ignore,
+        XmlResolver = null,
+        MaxCharactersFromEntities = 1024,
+    };
+
+    public static XDocument Parse(string text, string what)
+    {
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+            return XDocument.Load(reader);
+        }
+        catch (XmlException e)
+        {
+            throw new MapLoadException("Malformed XML in " + what + " at line " + e.LineNumber + ", position " + e.LinePosition + ": " + e.Message, inner: e);
+        }
+    }
+
+    public static int RequiredInt(XElement element, string name)
+    {
+        var text = (string?)element.Attribute(name);
+        if (text is null)
+        {
+            throw new MapLoadException("Missing required attribute " + name, element.Name.LocalName, name);
+        }
+        return ParseInt(element, name, text);
+    }
+
+    public static int OptionalInt(XElement element, string name, int fallback)
+    {
+        var text = (string?)element.Attribute(name);
+        return text is null ? fallback : ParseInt(element, name, text);
+    }
+
+    public static int ParseInt(XElement element, string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        {
+            throw new MapLoadException("Not a whole number", element.Name.LocalName, name, text);
+        }
+        return value;
+    }
+
+    public static int RequiredPositive(XElement element, string name, int max)
+    {
+        var value = RequiredInt(element, name);
+        if (value < 1 || value > max)
+        {
+            throw new MapLoadException("Value out of range 1.." + max, element.Name.LocalName, name, value.ToString(CultureInfo.InvariantCulture));
+        }
+        return value;
+    }
+
+    public static int NonNegative(XElement element, string name, int fallback, int max)
+    {
+        var value = OptionalInt(element, name, fallback);
+        if (value < 0 || value > max)
+        {
+            throw new MapLoadException("Value out of range 0.." + max, element.Name.LocalName, name, value.ToString(CultureInfo.InvariantCulture));
+        }
+        return value;
+    }
+
+    public static float OptionalFloat(XElement element, string name, float fallback)
+    {
+        var text = (string?)element.Attribute(name);
+        return text is null ? fallback : ParseFloat(element, name, text);
+    }
+
+    public static float ParseFloat(XElement element, string name, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        {
+            throw new MapLoadException("Not a finite number", element.Name.LocalName, name, text);
+        }
+        return value;
+    }
+
+    public static uint ParseUInt(XElement element, string name, ReadOnlySpan<char> text)
+    {
+        if (!uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+        {
+            throw new MapLoadException("Not a tile id", element.Name.LocalName, name, text.ToString());
+        }
+        return value;
+    }
+
+    /// <summary>"visible" style flags: the integer 1 is true, any other integer false.</summary>
+    public static bool OptionalFlag(XElement element, string name, bool fallback)
+    {
+        var text = (string?)element.Attribute(name);
+        return text is null ? fallback : ParseInt(element, name, text) == 1;
+    }
+
+    /// <summary>Six hexadecimal digits (red, green, blue), with or without a leading hash sign.</summary>
+    public static Color? OptionalColor(XElement element, string name)
+    {
+        var text = (string?)element.Attribute(name);
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+        var digits = text.AsSpan();
+        if (digits.StartsWith("#"))
+        {
+            digits = digits[1..];
+        }
+        // Eight digits carry an alpha first; the game uses only red, green and blue.
+        if (digits.Length == 8)
+        {
+            digits = digits[2..];
+        }
+        if (digits.Length != 6 || !int.TryParse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+        {
+            throw new MapLoadException("Not a colour", element.Name.LocalName, name, text);
+        }
+        return new Color((rgb >> 16) & 0xFF, (rgb >> 8) & 0xFF, rgb & 0xFF, 255);
+    }
+
+    public static string Where(XElement element)
+    {
+        var name = (string?)element.Attribute("name");
+        return name is null ? element.Name.LocalName : element.Name.LocalName + " \"" + name + "\"";
+    }
+}

@@ -1,0 +1,57 @@
+namespace Flagrun.Maps;
+
+/// <summary>A grid of placed tiles.</summary>
+public sealed class TileLayer : Layer
+{
+    public const uint FlippedHorizontallyFlag = SpriteEffects.FlippedHorizontallyFlag;
+    public const uint FlippedVerticallyFlag = SpriteEffects.FlippedVerticallyFlag;
+    public const uint FlippedAntiDiagonallyFlag = SpriteEffects.FlippedAntiDiagonallyFlag;
+
+    internal TileLayer(Map baseMap, int width, int height, uint[] data, bool makeUniqueTiles)
+    {
+        BaseMap = baseMap;
+        Width = width;
+        Height = height;
+        Data = data;
+        MakeUniqueTiles = makeUniqueTiles;
+        Tiles = new TileGrid(width, height);
+        FillGrid();
+    }
+
+    public TileGrid Tiles { get; }
+
+    /// <summary>Raw global ids with flip flags, row by row from the top-left.</summary>
+    public uint[] Data { get; }
+
+    public Map BaseMap { get; }
+
+    /// <summary>True: every tile becomes a scene object of its own; false: the layer becomes meshes.</summary>
+    public bool MakeUniqueTiles { get; }
+
+    /// <summary>Tilesets used by at least one cell, in order of first use.</summary>
+    public List<TileSet> LayerTileSets { get; } = new();
+
+    private void FillGrid()
+    {
+        var mapTiles = BaseMap.Tiles;
+        for (var x = 0; x < Width; x++)
+        {
+            for (var y = 0; y < Height; y++)
+            {
+                var raw = Data[y * Width + x];
+                var globalId = (int)(raw & SpriteEffects.GlobalIdMask);
+                if (globalId == 0 || !mapTiles.TryGetValue(globalId, out var shared))
+                {
+                    continue;
+                }
+                var tile = shared.Clone();
+                tile.SpriteEffects = SpriteEffects.FromRaw(raw);
+                if (!LayerTileSets.Contains(tile.TileSet))
+                {
+                    LayerTileSets.Add(tile.TileSet);
+                }
+                Tiles[x, y] = tile;
+            }
+        }
+    }
+}

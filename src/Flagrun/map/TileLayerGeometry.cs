@@ -1,0 +1,227 @@
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Maps;
+
+/// <summary>
+/// What a tile layer draws: static meshes per tileset (split at 65 000 vertices so 16-bit
+/// indices suffice) and the tiles that need objects of their own (animated tiles, tiles of
+/// image-collection tilesets, or every tile of a separate-tile layer). Knows no engine.
+/// </summary>
+public sealed class TileLayerGeometry
+{
+    public const int MaxMeshVertices = 65000;
+
+    private TileLayerGeometry(TileLayer layer)
+    {
+        Layer = layer;
+    }
+
+    public TileLayer Layer { get; }
+
+    public List<TileMeshData> Meshes { get; } = new();
+
+    public List<PlacedTile> SeparateTiles { get; } = new();
+
+    public static TileLayerGeometry Build(TileLayer layer)
+    {
+        var geometry = new TileLayerGeometry(layer);
+        int w = layer.Width, h = layer.Height;
+        var order = layer.BaseMap.MapRenderOrder;
+        if (layer.MakeUniqueTiles)
+        {
+            var (xs, ys) = SeparateRange(order, w, h);
+            geometry.CreateUniqueTiles(xs, ys);
+        }
+        else
+        {
+            var (xs, ys) = MeshRange(order, w, h);
+            geometry.CreateLayerMesh(xs, ys);
+        }
+        return geometry;
+    }
+
+    /// <summary>Mesh iteration of the render order: (from, to exclusive, step) for x and y.</summary>
+    public static ((int From, int To, int Step) X, (int From, int To, int Step) Y) MeshRange(RenderOrder order, int w, int h) => order switch
+    {
+        RenderOrder.Right_Up => ((0, w, 1), (h - 1, -1, -1)),
+        RenderOrder.Left_Down => ((w - 1, -1, -1), (0, h, 1)),
+        RenderOrder.Left_Up => ((w - 1, -1, -1), (h - 1, -1, -1)),
+        _ => ((0, w, 1), (0, h, 1)),
+    };
+
+    public static ((int From, int To, int Step) X, (int From, int To, int Step) Y) SeparateRange(RenderOrder order, int w, int h) => order switch
+    {
+        RenderOrder.Right_Up => ((w - 1, -1, -1), (0, h, 1)),
+        RenderOrder.Left_Down => ((0, w, 1), (h - 1, -1, -1)),
+        RenderOrder.Left_Up => ((0, w, 1), (0, h, 1)),
+        _ => ((w - 1, -1, -1), (h - 1, -1, -1)),
+    };
+
+    /// <summary>Bottom-left corner of the tile at a cell, in layer space (y up, one unit per map tile width).</summary>
+    public static Vector3 GetTileWorldPosition(Map map, int x, int y, TileSet tileSet)
+    {
+        float tw = map.TileWidth, th = map.TileHeight, sw = tileSet.TileWidth, sh = tileSet.TileHeight;
+        float px, py;
+        switch (map.Orientation)
+        {
+            case Orientation.Isometric:
+                // The image stands on the bottom corner of the cell's diamond, centred on it.
+                px = ((x - y) * tw / 2 - sw / 2 + tw / 2) / tw;
+                py = -((x + y) * th / 2 + th) / tw;
+                break;
+            case Orientation.Staggered:
+                var shifted = map.StaggerAxisX ? (x % 2 == 0) == map.StaggerIndexEven : (y % 2 == 0) == map.StaggerIndexEven;
+                if (map.StaggerAxisX)
+                {
+                    px = x * tw / 2 / tw;
+                    py = -(y * th + (shifted ? th / 2 : 0) + th) / tw;
+                }
+                else
+                {
+                    px = (x * tw + (shifted ? tw / 2 : 0)) / tw;
+                    py = -(y * th / 2 + th) / tw;
+                }
+                break;
+            default:
+                px = x;
+                py = sh == sw ? (-y - 1) * th / tw : (-y - 1) * (sh / sw) * (th / sh);
+                break;
+        }
+        return new Vector3(px + tileSet.TileOffsetX / tw, py + tileSet.TileOffsetY / tw, 0);
+    }
+
+    /// <summary>The 4 vertices (bottom-left, top-left, bottom-right, top-right of the image) and 6 indices of a tile.</summary>
+    public static void GetVerticesForTile(Map map, Tile tile, int x, int y, int vertexCount, Span<Vector3> vertices, Span<int> indices)
+    {
+        var p = GetTileWorldPosition(map, x, y, tile.TileSet);
+        var w = tile.Source.Width / map.TileWidth;
+        var h = tile.Source.Height / map.TileWidth;
+        var effects = tile.SpriteEffects;
+        // Image corners in image space (y down): where does each one land on the cell?
+        ReadOnlySpan<Vector2> corners = [new(0, 1), new(0, 0), new(1, 1), new(1, 0)];
+        for (var i = 0; i < 4; i++)
+        {
+            var c = corners[i];
+            if (effects.flippedAntiDiagonally)
+            {
+                c = new Vector2(c.Y, c.X);
+            }
+            if (effects.flippedHorizontally)
+            {
+                c.X = 1 - c.X;
+            }
+            if (effects.flippedVertically)
+            {
+                c.Y = 1 - c.Y;
+            }
+            vertices[i] = p + new Vector3(c.X * w, (1 - c.Y) * h, 0);
+        }
+        indices[0] = vertexCount;
+        indices[1] = vertexCount + 1;
+        indices[2] = vertexCount + 2;
+        indices[3] = vertexCount + 2;
+        indices[4] = vertexCount + 1;
+        indices[5] = vertexCount + 3;
+    }
+
+    private void CreateLayerMesh((int From, int To, int Step) xs, (int From, int To, int Step) ys)
+    {
+        var map = Layer.BaseMap;
+        var grid = Layer.Tiles;
+        var meshNumber = 0;
+        Span<Vector3> vertices = stackalloc Vector3[4];
+        Span<int> indices = stackalloc int[6];
+        foreach (var tileSet in Layer.LayerTileSets)
+        {
+            if (tileSet.IsImageCollection)
+            {
+                // Each picture is a texture of its own, so these tiles cannot share a mesh.
+                ForEachCell(xs, ys, (x, y) =>
+                {
+                    if (grid[x, y] is { } t && t.TileSet == tileSet)
+                    {
+                        SeparateTiles.Add(new PlacedTile(t, x, y));
+                    }
+                });
+                continue;
+            }
+            var mesh = NewMesh(tileSet, meshNumber);
+            var v = 0;
+            float texW = tileSet.TextureWidth, texH = tileSet.TextureHeight;
+            for (var x = xs.From; x != xs.To; x += xs.Step)
+            {
+                for (var y = ys.From; y != ys.To; y += ys.Step)
+                {
+                    var tile = grid[x, y];
+                    if (tile is null || tile.TileSet != tileSet)
+                    {
+                        continue;
+                    }
+                    if (tileSet.AnimatedTiles.ContainsKey(tile.OriginalID))
+                    {
+                        SeparateTiles.Add(new PlacedTile(tile, x, y));
+                        continue;
+                    }
+                    GetVerticesForTile(map, tile, x, y, v, vertices, indices);
+                    foreach (var vertex in vertices)
+                    {
+                        mesh.Vertices.Add(vertex);
+                        mesh.Normals.Add(Vector3.UnitZ);
+                    }
+                    foreach (var index in indices)
+                    {
+                        mesh.Indices.Add(index);
+                    }
+                    var s = tile.Source;
+                    // Half a texel in from every edge, so neighbouring tiles never bleed in.
+                    float left = (s.Left + 0.5f) / texW, right = (s.Right - 0.5f) / texW;
+                    float bottom = (s.Bottom + 0.5f) / texH, top = (s.Top - 0.5f) / texH;
+                    mesh.Uvs.Add(new Vector2(left, bottom));
+                    mesh.Uvs.Add(new Vector2(left, top));
+                    mesh.Uvs.Add(new Vector2(right, bottom));
+                    mesh.Uvs.Add(new Vector2(right, top));
+                    if (v + 4 < MaxMeshVertices)
+                    {
+                        v += 4;
+                    }
+                    else
+                    {
+                        meshNumber++;
+                        mesh = NewMesh(tileSet, meshNumber);
+                        v = 0;
+                    }
+                }
+            }
+        }
+    }
+
+    private TileMeshData NewMesh(TileSet tileSet, int number)
+    {
+        var mesh = new TileMeshData(Layer.Name + "_" + tileSet.Name + "_" + number, tileSet);
+        Meshes.Add(mesh);
+        return mesh;
+    }
+
+    private void CreateUniqueTiles((int From, int To, int Step) xs, (int From, int To, int Step) ys)
+    {
+        var grid = Layer.Tiles;
+        ForEachCell(xs, ys, (x, y) =>
+        {
+            if (grid[x, y] is { } tile)
+            {
+                SeparateTiles.Add(new PlacedTile(tile, x, y));
+            }
+        });
+    }
+
+    private static void ForEachCell((int From, int To, int Step) xs, (int From, int To, int Step) ys, Action<int, int> visit)
+    {
+        for (var x = xs.From; x != xs.To; x += xs.Step)
+        {
+            for (var y = ys.From; y != ys.To; y += ys.Step)
+            {
+                visit(x, y);
+            }
+        }
+    }
+}
