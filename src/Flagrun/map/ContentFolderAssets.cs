@@ -31,8 +31,16 @@ public sealed class ContentFolderAssets : IMapAssets
         {
             throw new MapLoadException("Image file not found: " + path, "image", "source", path);
         }
-        using var stream = File.OpenRead(fullPath);
-        var info = ImageInfo.FromStream(stream);
+        ImageInfo? info;
+        try
+        {
+            using var stream = File.OpenRead(fullPath);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new MapLoadException("Not a readable image: " + path, "image", "source", path, e);
+        }
         if (info is null || info.Value.Width <= 0 || info.Value.Height <= 0)
         {
             throw new MapLoadException("Not a readable image: " + path, "image", "source", path);

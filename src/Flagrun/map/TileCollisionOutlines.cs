@@ -53,7 +53,8 @@ public static class TileCollisionOutlines
     /// </summary>
     public static Paths64 Merge(Paths64 subject, MapCollisionOptions options)
     {
-        var clipper = new Clipper64();
+        // Points in the middle of a straight edge would only add colliders' segments.
+        var clipper = new Clipper64 { PreserveCollinear = false };
         clipper.AddSubject(subject);
         var solution = new Paths64();
         if (!clipper.Execute(ClipType.Union, FillRule.EvenOdd, solution) || options.SimpleTileObjectCalculation)
