@@ -10,4 +10,10 @@ public sealed class EngineOptions
     public Log? Log { get; init; }
     /// <summary>True when no window, GPU or audio device exists (tests and tools).</summary>
     public bool Headless { get; init; } = true;
+    /// <summary>Starts the system's opener for <see cref="App.ApplicationServices.OpenUrl"/>; null = the real one.</summary>
+    public App.IProcessLauncher? ProcessLauncher { get; init; }
+    /// <summary>The application identifier; null = <see cref="App.ApplicationServices.DefaultIdentifier"/>.</summary>
+    public string? ApplicationIdentifier { get; init; }
+    /// <summary>The version text; null = the engine assembly's version.</summary>
+    public string? ApplicationVersion { get; init; }
 }

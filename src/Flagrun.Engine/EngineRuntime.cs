@@ -1,6 +1,9 @@
+using Flagrun.Engine.App;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Physics;
+using Flagrun.Engine.Resources;
 using Flagrun.Engine.Scenes;
+using Flagrun.Engine.Storage;
 using Flagrun.Engine.Timing;
 using Microsoft.Xna.Framework;
 
@@ -27,6 +30,9 @@ public sealed class EngineRuntime : IDisposable
         Objects = new SceneObjects(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Store = new KeyValueStore(Path.Combine(Options.DataDirectory, KeyValueStore.FileName), Log);
+        Resources = new ResourceLoader(Options.ContentDirectory);
+        App = new ApplicationServices(Log, Options.ProcessLauncher, Options.ApplicationIdentifier, Options.ApplicationVersion);
     }
 
     public EngineOptions Options { get; }
@@ -37,6 +43,9 @@ public sealed class EngineRuntime : IDisposable
     public SceneObjects Objects { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    public KeyValueStore Store { get; }
+    public ResourceLoader Resources { get; }
+    public ApplicationServices App { get; }
     public bool IsHeadless => Options.Headless;
 
     /// <summary>Raised at the end of every frame, after removals and scene loads (hosts hook drawing or capture here).</summary>
@@ -124,6 +133,7 @@ public sealed class EngineRuntime : IDisposable
         Objects.FlushDestroyed();
         Scenes.ProcessPending();
         FrameEnded?.Invoke();
+        Store.EndOfFrame();
     }
 
     /// <summary>The window lost or regained focus.</summary>
@@ -141,6 +151,7 @@ public sealed class EngineRuntime : IDisposable
 
     public void Dispose()
     {
+        Store.Flush();
         Physics.Dispose();
         if (ownsLog) Log.Dispose();
     }

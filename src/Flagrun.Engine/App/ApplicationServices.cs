@@ -1,0 +1,77 @@
+using System.ComponentModel;
+using System.Reflection;
+
+namespace Flagrun.Engine.App;
+
+/// <summary>Quit, open an address, the application's identifier and version, frame rate and screen-awake requests.</summary>
+public sealed class ApplicationServices
+{
+    public const string DefaultIdentifier = "com.flagrun.game";
+
+    private readonly Log log;
+    private readonly IProcessLauncher launcher;
+
+    public ApplicationServices(Log log, IProcessLauncher? launcher = null, string? identifier = null, string? version = null)
+    {
+        this.log = log;
+        this.launcher = launcher ?? new SystemProcessLauncher();
+        Identifier = identifier ?? DefaultIdentifier;
+        Version = version ?? VersionOf(typeof(ApplicationServices).Assembly);
+    }
+
+    /// <summary>The application's identifier, e.g. "com.flagrun.game".</summary>
+    public string Identifier { get; }
+
+    /// <summary>The version text, e.g. "1.0.0".</summary>
+    public string Version { get; }
+
+    /// <summary>Frames per second asked of the host; 0 or less leaves the host's own pace (vsync).</summary>
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>Asks that the screen stay on; desktop hosts take note and need do nothing.</summary>
+    public bool KeepScreenAwake { get; set; }
+
+    /// <summary>True once <see cref="Quit"/> was called; the host stops at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public event Action? QuitCalled;
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        QuitCalled?.Invoke();
+    }
+
+    /// <summary>Hands an http, https or market address to the system's opener; anything else is refused and logged.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!UrlOpener.TryValidate(url, out var target, out var reason))
+        {
+            log.Warning($"refused to open \"{url}\": {reason}");
+            return false;
+        }
+        try
+        {
+            launcher.Start(UrlOpener.StartInfoFor(target));
+            return true;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            log.Warning($"could not open \"{target}\": {e.Message}");
+            return false;
+        }
+    }
+
+    private static string VersionOf(Assembly assembly)
+    {
+        var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(info))
+        {
+            var plus = info.IndexOf('+');
+            return plus >= 0 ? info[..plus] : info;
+        }
+        var v = assembly.GetName().Version;
+        return v == null ? "1.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
+    }
+}

@@ -1,0 +1,3 @@
+namespace Flagrun.Engine.Storage;
+
+public enum StoredValueKind { Int, String }

@@ -1,0 +1,73 @@
+using Flagrun.Engine.Resources;
+
+namespace Flagrun.Engine.Tests.Resources;
+
+public class ResourceLoaderTests
+{
+    private static (ResourceLoader loader, string root) NewContent()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "flagrun-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "content", "levels"));
+        File.WriteAllText(Path.Combine(root, "content", "levels", "level1.tmx"), "\uFEFF<map/>");
+        File.WriteAllText(Path.Combine(root, "secret.txt"), "outside");
+        return (new ResourceLoader(Path.Combine(root, "content")), root);
+    }
+
+    [Fact]
+    public void Loads_text_by_content_relative_name_and_caches_it()
+    {
+        var (loader, root) = NewContent();
+        Assert.True(loader.Exists("levels/level1.tmx"));
+        var text = loader.LoadText("levels/level1.tmx");
+        Assert.Equal("<map/>", text); // byte-order mark dropped
+        File.WriteAllText(Path.Combine(root, "content", "levels", "level1.tmx"), "changed");
+        Assert.Same(text, loader.LoadText("levels/level1.tmx"));
+        Assert.Equal(Path.Combine(root, "content", "levels", "level1.tmx"), loader.FullPath("levels/level1.tmx"));
+    }
+
+    [Fact]
+    public void A_missing_resource_names_itself()
+    {
+        var (loader, _) = NewContent();
+        Assert.False(loader.Exists("levels/level99.tmx"));
+        var e = Assert.Throws<ResourceNotFoundException>(() => loader.LoadText("levels/level99.tmx"));
+        Assert.Equal("levels/level99.tmx", e.ResourceName);
+        Assert.Contains("levels/level99.tmx", e.Message);
+        Assert.Throws<ResourceNotFoundException>(() => loader.LoadBytes("nowhere/x.bin"));
+    }
+
+    [Theory]
+    [InlineData("../secret.txt")]
+    [InlineData("levels/../../secret.txt")]
+    [InlineData("levels/./level1.tmx")]
+    [InlineData("/etc/passwd")]
+    [InlineData("levels\\level1.tmx")]
+    [InlineData("levels//level1.tmx")]
+    [InlineData("")]
+    public void Names_that_could_leave_the_content_folder_are_refused(string name)
+    {
+        var (loader, _) = NewContent();
+        Assert.Throws<ArgumentException>(() => loader.LoadText(name));
+        Assert.Throws<ArgumentException>(() => loader.Exists(name));
+    }
+
+    [Fact]
+    public void Decoded_assets_are_cached_per_type_and_name()
+    {
+        var (loader, _) = NewContent();
+        var decodes = 0;
+        object Decode(byte[] b) { decodes++; return new object(); }
+        var a = loader.Load("levels/level1.tmx", Decode);
+        var b = loader.Load("levels/level1.tmx", Decode);
+        Assert.Same(a, b);
+        Assert.Equal(1, decodes);
+    }
+
+    [Fact]
+    public void The_runtime_reads_the_shipped_content_folder()
+    {
+        using var host = TestHost.Create();
+        Assert.True(host.Runtime.Resources.Exists("manifest.json"));
+        Assert.StartsWith("{", host.Runtime.Resources.LoadText("manifest.json").TrimStart());
+    }
+}
