@@ -5,6 +5,7 @@ using Flagrun.Engine.Resources;
 using Flagrun.Engine.Scenes;
 using Flagrun.Engine.Storage;
 using Flagrun.Engine.Timing;
+using Flagrun.Engine.Tweens;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Engine;
@@ -33,6 +34,7 @@ public sealed class EngineRuntime : IDisposable
         Store = new KeyValueStore(Path.Combine(Options.DataDirectory, KeyValueStore.FileName), Log);
         Resources = new ResourceLoader(Options.ContentDirectory);
         App = new ApplicationServices(Log, Options.ProcessLauncher, Options.ApplicationIdentifier, Options.ApplicationVersion);
+        Tweens = new TweenRunner(Clock, Log);
     }
 
     public EngineOptions Options { get; }
@@ -46,6 +48,7 @@ public sealed class EngineRuntime : IDisposable
     public KeyValueStore Store { get; }
     public ResourceLoader Resources { get; }
     public ApplicationServices App { get; }
+    public TweenRunner Tweens { get; }
     public bool IsHeadless => Options.Headless;
 
     /// <summary>Raised at the end of every frame, after removals and scene loads (hosts hook drawing or capture here).</summary>
@@ -129,6 +132,7 @@ public sealed class EngineRuntime : IDisposable
         Objects.RunUpdate();
         Scheduler.Tick();
         Routines.Tick();
+        Tweens.Tick();
         Objects.RunLateUpdate();
         Objects.FlushDestroyed();
         Scenes.ProcessPending();

@@ -1,0 +1,12 @@
+namespace Flagrun.Engine.Tweens;
+
+public enum TweenKind
+{
+    Move,
+    Path,
+    Rotate,
+    Scale,
+    Alpha,
+    Color,
+    Value,
+}
