@@ -1,5 +1,6 @@
 using Flagrun.Engine.App;
 using Flagrun.Engine.Core;
+using Flagrun.Engine.Input;
 using Flagrun.Engine.Physics;
 using Flagrun.Engine.Resources;
 using Flagrun.Engine.Scenes;
@@ -35,6 +36,7 @@ public sealed class EngineRuntime : IDisposable
         Resources = new ResourceLoader(Options.ContentDirectory);
         App = new ApplicationServices(Log, Options.ProcessLauncher, Options.ApplicationIdentifier, Options.ApplicationVersion);
         Tweens = new TweenRunner(Clock, Log);
+        Input = new InputState(Log);
     }
 
     public EngineOptions Options { get; }
@@ -49,6 +51,7 @@ public sealed class EngineRuntime : IDisposable
     public ResourceLoader Resources { get; }
     public ApplicationServices App { get; }
     public TweenRunner Tweens { get; }
+    public InputState Input { get; }
     public bool IsHeadless => Options.Headless;
 
     /// <summary>Raised at the end of every frame, after removals and scene loads (hosts hook drawing or capture here).</summary>
@@ -114,6 +117,7 @@ public sealed class EngineRuntime : IDisposable
 
     public void Tick(double realSeconds, double realNow)
     {
+        Input.BeginFrame(Clock.FrameCount + 1);
         Clock.BeginFrame(realSeconds, realNow);
         Objects.RunStarts();
         while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-9)

@@ -1,0 +1,21 @@
+namespace Flagrun.Engine.Input;
+
+/// <summary>
+/// A game operation bound to keys and pad buttons (the game chooses the bindings). Held while any binding
+/// is held; pressed on the frame the first binding goes down; released on the frame the last one lets go.
+/// </summary>
+public sealed class InputAction
+{
+    public InputAction(string name, IReadOnlyList<Key> keys, IReadOnlyList<PadButton> padButtons)
+    {
+        Name = name;
+        Keys = keys.ToArray();
+        PadButtons = padButtons.ToArray();
+    }
+
+    public string Name { get; }
+    public IReadOnlyList<Key> Keys { get; }
+    public IReadOnlyList<PadButton> PadButtons { get; }
+
+    public override string ToString() => Name;
+}
