@@ -10,6 +10,10 @@ public sealed class EngineOptions
     public Log? Log { get; init; }
     /// <summary>True when no window, GPU or audio device exists (tests and tools).</summary>
     public bool Headless { get; init; } = true;
+    /// <summary>Sound device or silence; Auto = the device in a window, silence headless.</summary>
+    public Audio.AudioOutput AudioOutput { get; init; } = Audio.AudioOutput.Auto;
+    /// <summary>A back end of the caller's own (tests record what is played); overrides <see cref="AudioOutput"/>.</summary>
+    public Audio.IAudioBackend? AudioBackend { get; init; }
     /// <summary>Starts the system's opener for <see cref="App.ApplicationServices.OpenUrl"/>; null = the real one.</summary>
     public App.IProcessLauncher? ProcessLauncher { get; init; }
     /// <summary>The application identifier; null = <see cref="App.ApplicationServices.DefaultIdentifier"/>.</summary>

@@ -1,4 +1,5 @@
 using Flagrun.Engine.App;
+using Flagrun.Engine.Audio;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Input;
 using Flagrun.Engine.Physics;
@@ -34,6 +35,7 @@ public sealed class EngineRuntime : IDisposable
         Physics = new PhysicsWorld(this);
         Store = new KeyValueStore(Path.Combine(Options.DataDirectory, KeyValueStore.FileName), Log);
         Resources = new ResourceLoader(Options.ContentDirectory);
+        Audio = new AudioSystem(Options.AudioBackend ?? AudioBackends.Create(Options.AudioOutput, Options.Headless, Log), Resources, Clock);
         App = new ApplicationServices(Log, Options.ProcessLauncher, Options.ApplicationIdentifier, Options.ApplicationVersion);
         Tweens = new TweenRunner(Clock, Log);
         Input = new InputState(Log);
@@ -52,6 +54,7 @@ public sealed class EngineRuntime : IDisposable
     public ApplicationServices App { get; }
     public TweenRunner Tweens { get; }
     public InputState Input { get; }
+    public AudioSystem Audio { get; }
     public bool IsHeadless => Options.Headless;
 
     /// <summary>Raised at the end of every frame, after removals and scene loads (hosts hook drawing or capture here).</summary>
@@ -138,6 +141,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.Tick();
         Tweens.Tick();
         Objects.RunLateUpdate();
+        Audio.Update();
         Objects.FlushDestroyed();
         Scenes.ProcessPending();
         FrameEnded?.Invoke();
@@ -160,6 +164,7 @@ public sealed class EngineRuntime : IDisposable
     public void Dispose()
     {
         Store.Flush();
+        Audio.Dispose();
         Physics.Dispose();
         if (ownsLog) Log.Dispose();
     }

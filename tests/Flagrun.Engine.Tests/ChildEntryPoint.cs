@@ -1,3 +1,4 @@
+using Flagrun.Engine.Tests.Audio;
 using Flagrun.Engine.Tests.Storage;
 
 namespace Flagrun.Engine.Tests;
@@ -11,6 +12,7 @@ public static class ChildEntryPoint
         return args[0] switch
         {
             StoreKillChild.Verb => StoreKillChild.Run(args[1..]),
+            WaveCaptureChild.Verb => WaveCaptureChild.Run(args[1..]),
             _ => Unknown(args[0]),
         };
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Flagrun.Engine.Audio;
 
 namespace Flagrun.Engine.Resources;
 
@@ -72,6 +73,14 @@ public sealed class ResourceLoader
         var asset = decode(LoadBytes(name));
         assets[key] = asset;
         return asset;
+    }
+
+    /// <summary>A sound by name: "sfx/jump" is audio/sfx/jump.wav.</summary>
+    public AudioClip LoadClip(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var path = "audio/" + (name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? name : name + ".wav");
+        return Load(path, bytes => AudioClip.FromWav(name, bytes));
     }
 
     private static ReadOnlySpan<byte> StripBom(byte[] bytes)

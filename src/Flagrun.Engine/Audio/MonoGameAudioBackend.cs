@@ -1,0 +1,74 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Flagrun.Engine.Audio;
+
+/// <summary>The sound device, through MonoGame's OpenAL sound effects. One buffer per clip, one instance per voice.</summary>
+public sealed class MonoGameAudioBackend : IAudioBackend
+{
+    private readonly ConditionalWeakTable<AudioClip, SoundEffect> effects = new();
+    private readonly List<SoundEffect> owned = new();
+    private readonly Log log;
+    private bool disposed;
+
+    private MonoGameAudioBackend(Log log) { this.log = log; }
+
+    public string Name => "openal";
+    public bool IsAudible => true;
+
+    /// <summary>Opens the device; null (logged once) when there is no device or no OpenAL library.</summary>
+    public static MonoGameAudioBackend? TryCreate(Log log)
+    {
+        try
+        {
+            SoundEffect.Initialize();
+            // A throwaway buffer proves the device and context really work.
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
+            return new MonoGameAudioBackend(log);
+        }
+        catch (Exception e)
+        {
+            log.Once("audio-unavailable", $"no audio device, running silently ({e.GetType().Name}: {e.Message})");
+            return null;
+        }
+    }
+
+    public IAudioVoice CreateVoice(AudioClip clip)
+    {
+        if (disposed) return SilentVoice.Instance;
+        try
+        {
+            if (!effects.TryGetValue(clip, out var effect))
+            {
+                effect = new SoundEffect(clip.PcmBytes, 0, clip.PcmBytes.Length, clip.SampleRate,
+                    clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0);
+                effects.Add(clip, effect);
+                owned.Add(effect);
+            }
+            return new MonoGameVoice(effect.CreateInstance(), log);
+        }
+        catch (Exception e)
+        {
+            log.Once("audio-clip:" + clip.Name, $"audio clip \"{clip.Name}\" cannot be played ({e.GetType().Name}: {e.Message})");
+            return SilentVoice.Instance;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var e in owned) e.Dispose();
+        owned.Clear();
+        // Closing the device finishes what it was writing (a capture file's header, for one).
+        try
+        {
+            typeof(SoundEffect).GetMethod("PlatformShutdown", BindingFlags.NonPublic | BindingFlags.Static)?.Invoke(null, null);
+        }
+        catch (Exception e)
+        {
+            log.Once("audio-shutdown", $"audio device did not close cleanly ({e.GetType().Name}: {e.Message})");
+        }
+    }
+}

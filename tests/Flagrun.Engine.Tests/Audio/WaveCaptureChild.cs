@@ -1,0 +1,53 @@
+using Flagrun.Engine.Audio;
+using Flagrun.Engine.Hosting;
+
+namespace Flagrun.Engine.Tests.Audio;
+
+/// <summary>
+/// Child process for the sound capture test: its environment points OpenAL Soft at the wave-file driver
+/// before anything loads OpenAL. Plays a 440 Hz tone through an audio source in real time, then closes audio.
+/// Exit 3 = no audio device could be opened (the test reports itself skipped).
+/// </summary>
+public static class WaveCaptureChild
+{
+    public const string Verb = "play-tone-to-wave";
+    public const int NoDeviceExitCode = 3;
+    public const double ToneHz = 440;
+    public const double ToneSeconds = 0.6;
+
+    public static int Run(string[] args)
+    {
+        var dataDir = args[0];
+        var log = new Log(null, echoToStandardError: true, captureLines: true);
+        var host = new HeadlessHost(new EngineOptions
+        {
+            Headless = true,
+            AudioOutput = AudioOutput.Device,
+            DataDirectory = dataDir,
+            Log = log,
+        });
+        var audio = host.Runtime.Audio;
+        if (!audio.Backend.IsAudible)
+        {
+            Console.Out.WriteLine("no device: " + string.Join(" | ", log.Lines));
+            host.Dispose();
+            return NoDeviceExitCode;
+        }
+
+        var clip = AudioClip.FromSamples("tone", TestWav.Tone(ToneHz, ToneSeconds, 22050), 1, 22050);
+        var source = host.Runtime.CreateObject("speaker").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        // The wave driver writes in real time, so the frames must take real time too.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < ToneSeconds + 0.4)
+        {
+            host.Step();
+            Thread.Sleep(16);
+        }
+        var finished = !source.IsPlaying;
+        host.Dispose();
+        Console.Out.WriteLine($"played on {audio.Backend.Name}; finished={finished}");
+        return finished ? 0 : 4;
+    }
+}

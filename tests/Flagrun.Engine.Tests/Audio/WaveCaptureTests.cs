@@ -1,0 +1,40 @@
+namespace Flagrun.Engine.Tests.Audio;
+
+public class WaveCaptureTests
+{
+    [SkippableFact]
+    public void A_clip_played_through_the_engine_reaches_the_sound_device()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "flagrun-wave-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var output = Path.Combine(dir, "capture.wav");
+        var conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, $"[general]\ndrivers=wave\nchannels=stereo\nsample-type=int16\nfrequency=44100\n[wave]\nfile={output}\n");
+
+        var result = ChildProcess.Run(WaveCaptureChild.Verb, new[] { dir },
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
+        Skip.If(result.ExitCode == WaveCaptureChild.NoDeviceExitCode,
+            "OpenAL Soft's wave driver could not be opened: " + result.StandardOutput.Trim());
+        Assert.True(result.ExitCode == 0, $"child failed ({result.ExitCode}): {result.StandardOutput}{result.StandardError}");
+        Assert.True(File.Exists(output), "the wave driver wrote no file");
+
+        var (samples, channels, rate) = TestWav.ReadCapture(File.ReadAllBytes(output));
+        Assert.Equal(2, channels);
+        var left = new short[samples.Length / 2];
+        for (var i = 0; i < left.Length; i++) left[i] = samples[2 * i];
+
+        var peak = left.Max(s => Math.Abs((int)s));
+        Assert.True(peak > 2000, $"capture is silent (peak {peak})");
+
+        // The loud part is the tone: about 2 × 440 zero crossings a second, for about its length.
+        var loud = left.Select((s, i) => (s, i)).Where(p => Math.Abs((int)p.s) > peak / 4).Select(p => p.i).ToArray();
+        var first = loud.First();
+        var last = loud.Last();
+        var seconds = (last - first) / (double)rate;
+        Assert.InRange(seconds, WaveCaptureChild.ToneSeconds * 0.8, WaveCaptureChild.ToneSeconds * 1.3);
+        var crossings = 0;
+        for (var i = first + 1; i <= last; i++)
+            if ((left[i - 1] < 0) != (left[i] < 0)) crossings++;
+        Assert.InRange(crossings / seconds / 2, WaveCaptureChild.ToneHz * 0.95, WaveCaptureChild.ToneHz * 1.05);
+    }
+}
