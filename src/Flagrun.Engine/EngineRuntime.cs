@@ -4,6 +4,7 @@ using Flagrun.Engine.Core;
 using Flagrun.Engine.Input;
 using Flagrun.Engine.Physics;
 using Flagrun.Engine.Resources;
+using Flagrun.Engine.Rendering;
 using Flagrun.Engine.Scenes;
 using Flagrun.Engine.Storage;
 using Flagrun.Engine.Timing;
@@ -39,6 +40,7 @@ public sealed class EngineRuntime : IDisposable
         App = new ApplicationServices(Log, Options.ProcessLauncher, Options.ApplicationIdentifier, Options.ApplicationVersion);
         Tweens = new TweenRunner(Clock, Log);
         Input = new InputState(Log);
+        Rendering = new RenderWorld(this);
     }
 
     public EngineOptions Options { get; }
@@ -55,6 +57,7 @@ public sealed class EngineRuntime : IDisposable
     public TweenRunner Tweens { get; }
     public InputState Input { get; }
     public AudioSystem Audio { get; }
+    public RenderWorld Rendering { get; }
     public bool IsHeadless => Options.Headless;
 
     /// <summary>Raised at the end of every frame, after removals and scene loads (hosts hook drawing or capture here).</summary>

@@ -1,0 +1,114 @@
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine.Rendering;
+
+/// <summary>
+/// An orthographic view looking along +z from its object's position. <see cref="OrthographicSize"/> is half
+/// the visible height in world units; the width follows <see cref="Aspect"/> (the window's, unless set).
+/// An explicit <see cref="Projection"/> replaces the computed one (a fixed-width view stretched to the window).
+/// Viewport points run 0..1 from the bottom-left; screen points are pixels from the window's top-left, y down.
+/// </summary>
+public sealed class Camera : Core.Component
+{
+    public const string MainCameraTag = "MainCamera";
+    private float? aspectOverride;
+    private Matrix? projectionOverride;
+
+    public float OrthographicSize { get; set; } = 5f;
+    public float NearClipPlane { get; set; } = 0.3f;
+    public float FarClipPlane { get; set; } = 1000f;
+    public Color BackgroundColor { get; set; } = new(25, 30, 48);
+
+    /// <summary>Width over height of the view: the window's unless set.</summary>
+    public float Aspect
+    {
+        get => aspectOverride ?? ScreenAspect;
+        set => aspectOverride = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "aspect must be positive");
+    }
+
+    public void ResetAspect() => aspectOverride = null;
+
+    public bool HasProjectionOverride => projectionOverride.HasValue;
+
+    /// <summary>Maps view space to clip space (x, y in −1..1). Setting it fixes it until <see cref="ResetProjection"/>.</summary>
+    public Matrix Projection
+    {
+        get => projectionOverride ?? ComputedProjection();
+        set => projectionOverride = value;
+    }
+
+    public void ResetProjection() => projectionOverride = null;
+
+    /// <summary>
+    /// An orthographic projection with explicit edges in view units (y up). The view looks along +z, so the
+    /// clip planes are distances in front (greater z); they are passed negated to the right-handed helper.
+    /// </summary>
+    public Matrix CreateOrthographic(float left, float right, float bottom, float top)
+        => Matrix.CreateOrthographicOffCenter(left, right, bottom, top, -NearClipPlane, -FarClipPlane);
+
+    /// <summary>World to view: the camera's position and spin undone (its scale plays no part).</summary>
+    public Matrix View
+    {
+        get
+        {
+            var p = Transform.Position;
+            return Matrix.CreateTranslation(-p) * Matrix.CreateRotationZ(-MathHelper.ToRadians(Transform.RotationZ));
+        }
+    }
+
+    public Matrix ViewProjection => View * Projection;
+
+    public int PixelWidth => Runtime?.Rendering.ScreenWidth ?? RenderWorld.DefaultScreenWidth;
+    public int PixelHeight => Runtime?.Rendering.ScreenHeight ?? RenderWorld.DefaultScreenHeight;
+
+    /// <summary>World point → viewport (0..1 from the bottom-left); z is the distance in front of the camera.</summary>
+    public Vector3 WorldToViewport(Vector3 world)
+    {
+        var clip = Vector3.Transform(world, ViewProjection);
+        return new Vector3((clip.X + 1) / 2, (clip.Y + 1) / 2, world.Z - Transform.Position.Z);
+    }
+
+    /// <summary>Viewport point → world; <paramref name="distance"/> in front of the camera gives the world z.</summary>
+    public Vector3 ViewportToWorld(Vector2 viewport, float distance = 0f)
+    {
+        var inverse = Matrix.Invert(ViewProjection);
+        var w = Vector3.Transform(new Vector3(viewport.X * 2 - 1, viewport.Y * 2 - 1, 0), inverse);
+        return new Vector3(w.X, w.Y, Transform.Position.Z + distance);
+    }
+
+    public Vector3 ViewportToWorld(Vector3 viewport) => ViewportToWorld(new Vector2(viewport.X, viewport.Y), viewport.Z);
+
+    /// <summary>World point → window pixels (top-left origin, y down).</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var v = WorldToViewport(world);
+        return new Vector2(v.X * PixelWidth, (1 - v.Y) * PixelHeight);
+    }
+
+    public Vector2 WorldToScreen(Vector2 world) => WorldToScreen(new Vector3(world, 0));
+
+    /// <summary>Window pixels (top-left origin, y down) → world point at world z <paramref name="worldZ"/>.</summary>
+    public Vector3 ScreenToWorld(Vector2 screen, float worldZ = 0f)
+    {
+        var w = ViewportToWorld(new Vector2(screen.X / PixelWidth, 1 - screen.Y / PixelHeight));
+        return new Vector3(w.X, w.Y, worldZ);
+    }
+
+    /// <summary>The world rectangle the camera sees (ignores spin).</summary>
+    public void GetViewBounds(out Vector2 min, out Vector2 max)
+    {
+        var a = ViewportToWorld(Vector2.Zero);
+        var b = ViewportToWorld(Vector2.One);
+        min = new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y));
+        max = new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    private float ScreenAspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 16f / 9f;
+
+    private Matrix ComputedProjection()
+    {
+        var h = OrthographicSize;
+        var w = h * Aspect;
+        return CreateOrthographic(-w, w, -h, h);
+    }
+}

@@ -1,0 +1,64 @@
+using StbImageSharp;
+
+namespace Flagrun.Engine.Rendering;
+
+/// <summary>
+/// A picture decoded into RGBA bytes (straight alpha, rows top to bottom). Headless code reads its
+/// size and pixels; the window back end uploads it to the GPU the first time it is drawn.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' has no pixels ({width}x{height})");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"texture '{name}' needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>RGBA, 4 bytes a pixel, row 0 at the top.</summary>
+    public byte[] Pixels { get; }
+    /// <summary>Bumped by <see cref="MarkChanged"/> so the back end uploads the pixels again.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    public Microsoft.Xna.Framework.Color GetPixel(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return new Microsoft.Xna.Framework.Color(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+
+    /// <summary>Decodes a PNG (or any format the decoder knows) into a texture.</summary>
+    public static Texture Decode(byte[] encoded, string name)
+    {
+        ImageResult image;
+        try { image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) { throw new InvalidDataException($"texture '{name}' could not be decoded: {e.Message}", e); }
+        return new Texture(name, image.Width, image.Height, image.Data);
+    }
+
+    public static Texture Load(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"texture not found: {path}", path);
+        return Decode(File.ReadAllBytes(path), Path.GetFileName(path));
+    }
+
+    /// <summary>A texture of one colour (particles and lines without a picture, tests).</summary>
+    public static Texture Solid(string name, int width, int height, Microsoft.Xna.Framework.Color color)
+    {
+        var data = new byte[width * height * 4];
+        for (var i = 0; i < data.Length; i += 4)
+        {
+            data[i] = color.R; data[i + 1] = color.G; data[i + 2] = color.B; data[i + 3] = color.A;
+        }
+        return new Texture(name, width, height, data);
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+}

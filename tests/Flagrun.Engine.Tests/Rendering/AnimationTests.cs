@@ -1,0 +1,149 @@
+using Flagrun.Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine.Tests.Rendering;
+
+public class AnimationTests
+{
+    private static readonly Texture Sheet = Texture.Solid("sheet.png", 40, 10, Color.White);
+    private static Sprite Frame(int i) => new($"f_{i}", Sheet, new Rectangle(i * 10, 0, 10, 10), new Vector2(0.5f), 10);
+    private static readonly Sprite[] Frames = { Frame(0), Frame(1), Frame(2), Frame(3) };
+
+    [Fact]
+    public void States_play_frames_at_their_rate_times_speed_and_stand_still_at_time_scale_zero()
+    {
+        using var host = TestHost.Create(); // 60 frames a second
+        var go = host.Runtime.CreateObject("anim");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        var animator = go.AddComponent<SpriteAnimator>();
+        animator.AddState("walk", new SpriteAnimation("walk", Frames[..2], 10, loop: true));
+        animator.AddState("jump", new SpriteAnimation("jump", Frames[2..], 10, loop: false)).Next = "walk";
+
+        host.Step();
+        Assert.Equal("walk", animator.CurrentStateName);
+        Assert.Same(Frames[0], renderer.Sprite);
+        host.Step(6); // 0.1166 s
+        Assert.Same(Frames[1], renderer.Sprite);
+        host.Step(6);
+        Assert.Same(Frames[0], renderer.Sprite);
+
+        animator.Speed = 2;
+        host.Step(3);
+        Assert.Same(Frames[1], renderer.Sprite);
+
+        host.Runtime.Clock.TimeScale = 0;
+        var shown = renderer.Sprite;
+        host.Step(30);
+        Assert.Same(shown, renderer.Sprite);
+        animator.UseUnscaledTime = true;
+        host.Step(3);
+        Assert.NotSame(shown, renderer.Sprite);
+        host.Runtime.Clock.TimeScale = 1;
+        animator.UseUnscaledTime = false;
+
+        // A non-looping state runs once and goes on to its next state.
+        animator.Speed = 1;
+        animator.Play("jump");
+        Assert.Same(Frames[2], renderer.Sprite);
+        host.Step(7);
+        Assert.Equal("jump", animator.CurrentStateName);
+        Assert.Same(Frames[3], renderer.Sprite);
+        host.Step(6);
+        Assert.Equal("walk", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void Bool_flags_drive_transitions_and_timelines_report_progress_and_the_end()
+    {
+        using var host = TestHost.Create();
+        var go = host.Runtime.CreateObject("banner");
+        var animator = go.AddComponent<SpriteAnimator>();
+        animator.UseUnscaledTime = true;
+        var progress = new List<float>();
+        var ended = 0;
+        animator.AddState("idle");
+        var show = animator.AddState("show");
+        show.Duration = 0.5f;
+        show.Timeline = progress.Add;
+        show.Finished = () => ended++;
+        animator.AddTransition("idle", "show", "start");
+        animator.AddTransition(null, "idle", "start", false);
+
+        host.Step();
+        Assert.Equal("idle", animator.CurrentStateName);
+        animator.SetBool("start", true);
+        Assert.Equal("show", animator.CurrentStateName);
+        host.Runtime.Clock.TimeScale = 0; // the banner plays while the game is frozen
+        host.Step(40);
+        Assert.Equal(1, ended);
+        Assert.Equal(1f, progress[^1]);
+        Assert.True(progress.Zip(progress.Skip(1)).All(p => p.First <= p.Second));
+        Assert.Equal("show", animator.CurrentStateName);
+        animator.SetBool("start", false);
+        Assert.Equal("idle", animator.CurrentStateName);
+
+        animator.Play("nothing");
+        Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("'nothing'"));
+    }
+
+    [Fact]
+    public void Copies_of_an_animated_template_keep_their_own_flags_and_renderer()
+    {
+        using var host = TestHost.Create();
+        var template = new Flagrun.Engine.Core.GameObject("block");
+        template.AddComponent<SpriteRenderer>();
+        var ta = template.AddComponent<SpriteAnimator>();
+        ta.AddState("idle", new SpriteAnimation("idle", Frames[..1], 1, true));
+        ta.AddState("hit", new SpriteAnimation("hit", Frames[3..], 1, true));
+        ta.AddTransition(null, "hit", "hit");
+        var a = host.Runtime.Instantiate(template, Vector2.Zero);
+        var b = host.Runtime.Instantiate(template, Vector2.One);
+        host.Step();
+        a.GetComponent<SpriteAnimator>()!.SetBool("hit", true);
+        Assert.Same(Frames[3], a.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Same(Frames[0], b.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.False(b.GetComponent<SpriteAnimator>()!.GetBool("hit"));
+        Assert.Null(template.GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
+    [Fact]
+    public void A_burst_flies_falls_fades_and_ends_and_emitting_allocates_nothing()
+    {
+        using var host = TestHost.Create();
+        var go = host.Runtime.CreateObject("boom");
+        go.Transform.Position = new Vector3(3, 4, 0);
+        var burst = go.AddComponent<ParticleBurst>();
+        burst.MinSpeed = burst.MaxSpeed = 5;
+        burst.Direction = 90;
+        burst.Spread = 0;
+        burst.Lifetime = 0.5f;
+        burst.Gravity = new Vector2(0, -10);
+        host.Step();
+        burst.Play();
+        Assert.Equal(12, burst.AliveCount);
+        host.Step(6);
+        var p = burst.GetParticlePosition(0);
+        Assert.Equal(3f, p.X, 3);
+        Assert.InRange(p.Y, 4.3f, 4.5f); // about 5·0.1 − 5·0.01
+        var d = new RecordingDrawer();
+        host.Runtime.Rendering.Render(d, 0);
+        Assert.Equal(12, d.Quads.Count);
+        Assert.InRange(d.Quads[0].Quad.Color.A, 1, 254);
+        host.Step(30);
+        Assert.False(burst.IsAlive);
+
+        burst.Emit(5);
+        var nothing = new NullDrawer();
+        host.Runtime.Rendering.Render(nothing, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        burst.Emit(5);
+        host.Runtime.Rendering.Render(nothing, 0);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    private sealed class NullDrawer : IWorldDrawer
+    {
+        public void DrawQuad(Texture? texture, in Quad quad) { }
+        public void DrawMesh(Mesh mesh, Texture? texture, in Matrix world, Color color) { }
+    }
+}

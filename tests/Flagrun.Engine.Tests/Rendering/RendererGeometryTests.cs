@@ -1,0 +1,103 @@
+using Flagrun.Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine.Tests.Rendering;
+
+public class RendererGeometryTests
+{
+    private sealed class FixedOffset : Flagrun.Engine.Core.Component, IDrawOffsetSource
+    {
+        public Vector3 GetDrawOffset(float alpha) => new(alpha, 0, 0);
+    }
+
+    [Fact]
+    public void Sprite_quads_follow_pivot_transform_mirroring_tint_and_draw_offset()
+    {
+        using var host = TestHost.Create();
+        var texture = Texture.Solid("t.png", 64, 32, Color.White);
+        var sprite = new Sprite("s", texture, new Rectangle(32, 0, 32, 32), new Vector2(0.25f, 0f), 32f);
+        var go = host.Runtime.CreateObject("s");
+        go.Transform.Position = new Vector3(10, 5, 0);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.Color = Color.Red;
+        r.Alpha = 0.5f;
+
+        var d = new RecordingDrawer();
+        host.Runtime.Rendering.Render(d, 0);
+        var q = d.Quads.Single().Quad;
+        Assert.Equal(new Vector3(9.75f, 5, 0), q.BottomLeft);
+        Assert.Equal(new Vector3(10.75f, 6, 0), q.TopRight);
+        Assert.Equal(new Vector2(0.5f, 1f), q.UvBottomLeft);
+        Assert.Equal(new Vector2(1f, 0f), q.UvTopRight);
+        Assert.Equal(new Color(255, 0, 0, 128), q.Color);
+
+        // Mirrored about the pivot, picture reversed.
+        r.FlipX = true;
+        d.Quads.Clear();
+        host.Runtime.Rendering.Render(d, 0);
+        q = d.Quads.Single().Quad;
+        Assert.Equal(new Vector3(9.25f, 5, 0), q.BottomLeft);
+        Assert.Equal(new Vector3(10.25f, 6, 0), q.TopRight);
+        Assert.Equal(new Vector2(1f, 1f), q.UvBottomLeft);
+
+        // Facing left by the half-turn mirrors the same way as FlipX.
+        r.FlipX = false;
+        go.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        d.Quads.Clear();
+        host.Runtime.Rendering.Render(d, 0);
+        q = d.Quads.Single().Quad;
+        Assert.Equal(9.25f, Math.Min(q.BottomLeft.X, q.BottomRight.X), 4);
+        Assert.Equal(10.25f, Math.Max(q.BottomLeft.X, q.BottomRight.X), 4);
+
+        // A body up the hierarchy moves what is drawn, not the transform.
+        go.AddComponent<FixedOffset>();
+        go.Transform.LocalEulerAngles = Vector3.Zero;
+        d.Quads.Clear();
+        host.Runtime.Rendering.Render(d, 0.5f);
+        Assert.Equal(new Vector3(10.25f, 5, 0), d.Quads.Single().Quad.BottomLeft);
+        Assert.Equal(new Vector3(10, 5, 0), go.Transform.Position);
+    }
+
+    [Fact]
+    public void Lines_meshes_and_shared_materials()
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        var line = rt.CreateObject("rod").AddComponent<LineRenderer>();
+        line.SetPosition(0, new Vector3(0, 0, 0));
+        line.SetPosition(1, new Vector3(4, 0, 0));
+        line.Width = 0.5f;
+
+        var material = new Material("tiles", Texture.Solid("tiles.png", 2, 2, Color.White));
+        var meshes = new List<MeshRenderer>();
+        for (var i = 0; i < 2; i++)
+        {
+            var mr = rt.CreateObject("layer" + i).AddComponent<MeshRenderer>();
+            mr.Material = material;
+            mr.Mesh = new Mesh { Vertices = new Vector3[3], Indices = new[] { 0, 1, 2 } };
+            meshes.Add(mr);
+        }
+        material.Color = new Color(255, 255, 255, 128);
+
+        var d = new RecordingDrawer();
+        rt.Rendering.Render(d, 0);
+        var q = d.Quads.Single().Quad;
+        Assert.Null(d.Quads[0].Texture);
+        Assert.Equal(new Vector3(0, -0.25f, 0), q.BottomLeft);
+        Assert.Equal(new Vector3(4, 0.25f, 0), q.TopRight);
+        Assert.Equal(2, d.Meshes.Count);
+        Assert.All(d.Meshes, m => Assert.Equal(128, m.Color.A));
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(2, Vector3.Zero));
+    }
+
+    [Fact]
+    public void Mesh_validation_names_the_mesh()
+    {
+        var mesh = new Mesh { Name = "ground_0", Vertices = new Vector3[4], Uvs = new Vector2[3], Indices = new[] { 0, 1, 2 } };
+        Assert.Contains("ground_0", Assert.Throws<InvalidOperationException>(mesh.Validate).Message);
+        mesh.Uvs = new Vector2[4];
+        mesh.Indices = new[] { 0, 1, 9 };
+        Assert.Contains("index 9", Assert.Throws<InvalidOperationException>(mesh.Validate).Message);
+    }
+}
