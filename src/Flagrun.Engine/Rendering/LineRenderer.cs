@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Flagrun.Engine.Rendering;
 
 /// <summary>A straight band between two points (a rod, a rope), plain colour.</summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : Renderer, IColorTarget
 {
     public Vector3 Start { get; set; }
     public Vector3 End { get; set; }

@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Flagrun.Engine.Rendering;
 
 /// <summary>Draws a textured static mesh (tile layers) with point sampling.</summary>
-public sealed class MeshRenderer : Renderer
+public sealed class MeshRenderer : Renderer, IColorTarget
 {
     public Mesh? Mesh { get; set; }
     /// <summary>Texture and colour; shared materials let one change reach every renderer of a tileset.</summary>

@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Flagrun.Engine.Rendering;
 
 /// <summary>Draws one sprite at its object's transform, tinted, optionally mirrored.</summary>
-public sealed class SpriteRenderer : Renderer, ISpriteDisplay
+public sealed class SpriteRenderer : Renderer, ISpriteDisplay, IColorTarget
 {
     private Color color = Color.White;
 
