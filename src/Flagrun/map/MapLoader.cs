@@ -1,0 +1,110 @@
+using Flagrun.Engine.Core;
+
+namespace Flagrun.Maps;
+
+/// <summary>
+/// Turns the current level's map into a playable level: loads the document, builds its tile
+/// layers under this object, then creates the live objects of the object layers from templates.
+/// </summary>
+public sealed partial class MapLoader : Component
+{
+    // Templates, copied for each kind of map object.
+    public GameObject? mushroomTemplate;
+    public GameObject? snailTemplate;
+    public GameObject? turtleTemplate;
+    public GameObject? frogTemplate;
+    public GameObject? hedgehogTemplate;
+    public GameObject? spiderTemplate;
+    public GameObject? birdTemplate;
+    public GameObject? verticalBirdTemplate;
+    public GameObject? beeTemplate;
+    public GameObject? chainTemplate;
+    public GameObject? chainLongTemplate;
+    public GameObject? fireballTemplate;
+    public GameObject? sawTemplate;
+    public GameObject? flyingFishTemplate;
+    public GameObject? fallingBlockTemplate;
+    public GameObject? seaBombTemplate;
+    public GameObject? seaFishTemplate;
+    public GameObject? octopusTemplate;
+    public GameObject? crabTemplate;
+    public GameObject? cactusTemplate;
+    public GameObject? cannonTemplate;
+    public GameObject? boss1Template;
+    public GameObject? boss2Template;
+    public GameObject? boss3Template;
+    public GameObject? boss4Template;
+    public GameObject? boss5Template;
+    public GameObject? boss6Template;
+    public GameObject? boss7Template;
+    public GameObject? boss8Template;
+    public GameObject? verticalPlatformTemplate;
+    public GameObject? horizontalPlatformTemplate;
+    public GameObject? gravityPlatformTemplate;
+    public GameObject? jointPlatformTemplate;
+    public GameObject? zigZagPlatformTemplate;
+    public GameObject? quadPlatformTemplate;
+    public GameObject? verticalMultiplePlatformTemplate;
+    public GameObject? physicsTemplate;
+    public GameObject? coinTemplate;
+    public GameObject? enemyObstacleTemplate;
+    public GameObject? bonusBlockTemplate;
+    public GameObject? destroyBlockTemplate;
+    public GameObject? standBlockTemplate;
+    public GameObject? hiddenBlockTemplate;
+    public GameObject? trampolineTemplate;
+    public GameObject? trapTemplate;
+    public GameObject? checkpointTemplate;
+    public GameObject? bonusEnterTemplate;
+    public GameObject? bonusExitTemplate;
+    public GameObject? bonusCloudsExitTemplate;
+    public GameObject? levelFinishTemplate;
+    public GameObject? playerTemplate;
+
+    public int sortingOrder;
+
+    /// <summary>Map documents by file name inside <see cref="MapsPath"/>; index = level number − 1.</summary>
+    public string[] Maps = DefaultMapNames();
+
+    public int CurrentMap;
+
+    /// <summary>The built map, set when it is complete.</summary>
+    public Map? TiledMap;
+
+    /// <summary>Content folder of the map documents.</summary>
+    public string MapsPath = "levels";
+    public int tileObjectEllipsePrecision = 16;
+    public bool simpleTileObjectCalculation;
+    public double clipperArcTolerance = 0.25;
+    public double clipperMiterLimit = 2.0;
+    public ClipperJoinType clipperJoinType = ClipperJoinType.Round;
+    public ClipperEndType clipperEndType = ClipperEndType.ClosedPolygon;
+    public float clipperDeltaOffset;
+
+    /// <summary>Half the visible height: the main camera's orthographic size, read at start.</summary>
+    public float cameraSize = 8f;
+
+    /// <summary>"level1.tmx" to "level130.tmx".</summary>
+    public static string[] DefaultMapNames()
+    {
+        var names = new string[Flagrun.Config.StaticStrings.LevelsCount];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = "level" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmx";
+        }
+        return names;
+    }
+
+    public void LoadMap()
+    {
+    }
+
+    public void UnloadCurrentMap()
+    {
+    }
+
+    public void OnMapLoaded(Map map)
+    {
+        TiledMap = map;
+    }
+}
