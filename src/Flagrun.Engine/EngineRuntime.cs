@@ -2,6 +2,7 @@ using Flagrun.Engine.App;
 using Flagrun.Engine.Audio;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Input;
+using Flagrun.Engine.Net;
 using Flagrun.Engine.Physics;
 using Flagrun.Engine.Resources;
 using Flagrun.Engine.Rendering;
@@ -37,6 +38,7 @@ public sealed class EngineRuntime : IDisposable
         Store = new KeyValueStore(Path.Combine(Options.DataDirectory, KeyValueStore.FileName), Log);
         Resources = new ResourceLoader(Options.ContentDirectory);
         Audio = new AudioSystem(Options.AudioBackend ?? AudioBackends.Create(Options.AudioOutput, Options.Headless, Log), Resources, Clock);
+        Http = new HttpService();
         App = new ApplicationServices(Log, Options.ProcessLauncher, Options.ApplicationIdentifier, Options.ApplicationVersion);
         Tweens = new TweenRunner(Clock, Log);
         Input = new InputState(Log);
@@ -58,6 +60,7 @@ public sealed class EngineRuntime : IDisposable
     public InputState Input { get; }
     public AudioSystem Audio { get; }
     public RenderWorld Rendering { get; }
+    public HttpService Http { get; }
     public bool IsHeadless => Options.Headless;
 
     /// <summary>Raised at the end of every frame, after removals and scene loads (hosts hook drawing or capture here).</summary>
@@ -141,6 +144,7 @@ public sealed class EngineRuntime : IDisposable
         Objects.RunStarts();
         Objects.RunUpdate();
         Scheduler.Tick();
+        Http.Update();
         Routines.Tick();
         Tweens.Tick();
         Objects.RunLateUpdate();
@@ -168,6 +172,7 @@ public sealed class EngineRuntime : IDisposable
     {
         Store.Flush();
         Audio.Dispose();
+        Http.Dispose();
         Physics.Dispose();
         if (ownsLog) Log.Dispose();
     }

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Text;
+
+namespace Flagrun.Engine.Net;
+
+/// <summary>
+/// HTTP GET for the game: http and https only, a timeout (10 s) and a body cap (1 MiB; larger is an error).
+/// The network work runs in the background; results are handed over in <see cref="Update"/>, once a frame.
+/// </summary>
+public sealed class HttpService : IDisposable
+{
+    public const int DefaultMaxBodyBytes = 1 << 20;
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly HttpClient client;
+    private readonly List<HttpRequest> pending = new();
+    private readonly CancellationTokenSource shutdown = new();
+    public HttpService(HttpMessageHandler? handler = null)
+    {
+        client = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All }, disposeHandler: true)
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own deadline
+        };
+    }
+
+    public TimeSpan Timeout { get; set; } = DefaultTimeout;
+    public int MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+    public int PendingCount => pending.Count;
+
+    public HttpRequest Get(string url)
+    {
+        var request = new HttpRequest(url ?? "");
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            request.Complete(HttpOutcome.Fail("only http and https addresses can be fetched"));
+            return request;
+        }
+        if (shutdown.IsCancellationRequested)
+        {
+            request.Complete(HttpOutcome.Fail("the network service has shut down"));
+            return request;
+        }
+        request.Work = FetchAsync(uri, Timeout, MaxBodyBytes);
+        pending.Add(request);
+        return request;
+    }
+
+    /// <summary>The frame hook: completes the requests whose network work has finished.</summary>
+    public void Update()
+    {
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            var request = pending[i];
+            var work = request.Work!;
+            if (!work.IsCompleted) continue;
+            pending.RemoveAt(i);
+            request.Complete(work.IsCompletedSuccessfully ? work.Result : HttpOutcome.Fail("request failed: " + work.Exception?.GetBaseException().Message));
+        }
+    }
+
+    private async Task<HttpOutcome> FetchAsync(Uri uri, TimeSpan timeout, int maxBytes)
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(shutdown.Token);
+        deadline.CancelAfter(timeout);
+        try
+        {
+            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+                return HttpOutcome.Fail($"HTTP {status} {response.ReasonPhrase}".TrimEnd(), status);
+            if (response.Content.Headers.ContentLength > maxBytes)
+                return HttpOutcome.Fail(TooLarge(maxBytes), status);
+
+            await using var stream = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
+            using var body = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int n;
+            while ((n = await stream.ReadAsync(chunk, deadline.Token).ConfigureAwait(false)) > 0)
+            {
+                if (body.Length + n > maxBytes) return HttpOutcome.Fail(TooLarge(maxBytes), status);
+                body.Write(chunk, 0, n);
+            }
+            return HttpOutcome.Ok(status, Decode(body, response.Content.Headers.ContentType?.CharSet));
+        }
+        catch (OperationCanceledException) when (shutdown.IsCancellationRequested)
+        {
+            return HttpOutcome.Fail("cancelled");
+        }
+        catch (OperationCanceledException)
+        {
+            return HttpOutcome.Fail($"timed out after {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        {
+            return HttpOutcome.Fail(e.Message);
+        }
+    }
+
+    private static string TooLarge(int maxBytes) => $"response larger than {maxBytes} bytes";
+
+    private static string Decode(MemoryStream body, string? charset)
+    {
+        var encoding = Encoding.UTF8;
+        if (!string.IsNullOrWhiteSpace(charset))
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"', ' ')); }
+            catch (ArgumentException) { }
+        }
+        var bytes = body.GetBuffer().AsSpan(0, (int)body.Length);
+        if (encoding.CodePage == Encoding.UTF8.CodePage && bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        return encoding.GetString(bytes);
+    }
+
+    public void Dispose()
+    {
+        shutdown.Cancel();
+        client.Dispose();
+        foreach (var request in pending) request.Complete(HttpOutcome.Fail("cancelled"));
+        pending.Clear();
+    }
+}
