@@ -1,5 +1,6 @@
 using System.Text;
 using Flagrun.Engine.Audio;
+using Flagrun.Engine.Rendering;
 
 namespace Flagrun.Engine.Resources;
 
@@ -14,6 +15,7 @@ public sealed class ResourceLoader
     private readonly string rootWithSeparator;
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> assets = new();
+    private List<SpriteAtlas>? allAtlases;
 
     public ResourceLoader(string contentDirectory)
     {
@@ -44,7 +46,7 @@ public sealed class ResourceLoader
     public string LoadText(string name)
     {
         if (texts.TryGetValue(name, out var cached)) return cached;
-        var text = Encoding.UTF8.GetString(StripBom(LoadBytes(name)));
+        var text = DecodeText(LoadBytes(name));
         texts[name] = text;
         return text;
     }
@@ -82,6 +84,75 @@ public sealed class ResourceLoader
         var path = "audio/" + (name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? name : name + ".wav");
         return Load(path, bytes => AudioClip.FromWav(name, bytes));
     }
+
+    /// <summary>A picture by content name, e.g. "tilesets/world1.png" ("backgrounds/sky" means sky.png).</summary>
+    public Texture LoadTexture(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var path = Path.HasExtension(name) ? name : name + ".png";
+        return Load(path, bytes => Texture.Decode(bytes, path));
+    }
+
+    /// <summary>A sprite sheet: "player" is sprites/player.atlas.json with its picture beside it.</summary>
+    public SpriteAtlas LoadSpriteAtlas(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var path = name.EndsWith(".atlas.json", StringComparison.Ordinal) ? name : "sprites/" + name + ".atlas.json";
+        var sheet = Path.GetFileName(path)[..^".atlas.json".Length];
+        return Load(path, bytes => SpriteAtlas.Parse(DecodeText(bytes), sheet, file => LoadTexture(Beside(path, file))));
+    }
+
+    /// <summary>A sprite by its name alone, searched in every sheet under sprites/.</summary>
+    public Sprite GetSprite(string name)
+        => TryGetSprite(name, out var sprite) ? sprite : throw new ResourceNotFoundException("sprite " + name, Path.Combine(root, "sprites"));
+
+    public bool TryGetSprite(string name, out Sprite sprite)
+    {
+        foreach (var atlas in AllAtlases())
+            if (atlas.TryGet(name, out sprite)) return true;
+        sprite = null!;
+        return false;
+    }
+
+    /// <summary>A frame animation by its name alone, searched in every sheet under sprites/.</summary>
+    public SpriteAnimation GetAnimation(string name)
+    {
+        foreach (var atlas in AllAtlases())
+            if (atlas.TryGetAnimation(name, out var animation)) return animation;
+        throw new ResourceNotFoundException("animation " + name, Path.Combine(root, "sprites"));
+    }
+
+    /// <summary>A bitmap font: "pixel" is fonts/pixel.font.json with its picture beside it.</summary>
+    public BitmapFont LoadFont(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var path = name.EndsWith(".font.json", StringComparison.Ordinal) ? name : "fonts/" + name + ".font.json";
+        var font = Path.GetFileName(path)[..^".font.json".Length];
+        return Load(path, bytes => BitmapFont.Parse(DecodeText(bytes), font, file => LoadTexture(Beside(path, file))));
+    }
+
+    private List<SpriteAtlas> AllAtlases()
+    {
+        if (allAtlases != null) return allAtlases;
+        var list = new List<SpriteAtlas>();
+        var dir = Path.Combine(root, "sprites");
+        if (Directory.Exists(dir))
+        {
+            var files = Directory.GetFiles(dir, "*.atlas.json");
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files) list.Add(LoadSpriteAtlas("sprites/" + Path.GetFileName(file)));
+        }
+        return allAtlases = list;
+    }
+
+    /// <summary>A file named inside a content file, relative to that file's folder (checked like any name).</summary>
+    private static string Beside(string resource, string file)
+    {
+        var slash = resource.LastIndexOf('/');
+        return slash < 0 ? file : resource[..(slash + 1)] + file;
+    }
+
+    private static string DecodeText(byte[] bytes) => Encoding.UTF8.GetString(StripBom(bytes));
 
     private static ReadOnlySpan<byte> StripBom(byte[] bytes)
         => bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes;
