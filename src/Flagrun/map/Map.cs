@@ -14,6 +14,7 @@ public sealed partial class Map
     public const int EllipsoideColliderApproximationFactor = 16;
 
     private readonly Dictionary<string, Layer> _namedLayers = new(StringComparer.Ordinal);
+    private Tile?[]? _tilesById;
 
     internal Map(string mapName, string mapPath, string mapExtension, MapReadSettings settings)
     {
@@ -201,6 +202,29 @@ public sealed partial class Map
             }
         }
         TileSets.Add(tileSet);
+        _tilesById = null;
+    }
+
+    /// <summary>The shared tile of a global id; an array lookup when the ids are dense enough, since every cell asks.</summary>
+    internal Tile? FindTile(int globalId)
+    {
+        if (_tilesById is null && Tiles.Count > 0)
+        {
+            var max = Tiles.Keys.Max();
+            if (max <= 4 * Tiles.Count + 1024)
+            {
+                _tilesById = new Tile?[max + 1];
+                foreach (var (id, tile) in Tiles)
+                {
+                    _tilesById[id] = tile;
+                }
+            }
+        }
+        if (_tilesById is { } byId)
+        {
+            return (uint)globalId < (uint)byId.Length ? byId[globalId] : null;
+        }
+        return Tiles.TryGetValue(globalId, out var found) ? found : null;
     }
 
     private float TileSetTileWidth(Tile? tile)

@@ -6,6 +6,7 @@ namespace Flagrun.Maps;
 public sealed class MapObjectLayer : Layer
 {
     private readonly Dictionary<string, MapObject> _namedObjects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _nextSuffix = new(StringComparer.Ordinal);
 
     public Color? Color { get; internal set; }
 
@@ -16,7 +17,7 @@ public sealed class MapObjectLayer : Layer
     /// <summary>Adds an object not yet in the layer; a name already present is an error.</summary>
     public void AddObject(MapObject mapObject)
     {
-        if (Objects.Contains(mapObject))
+        if (_namedObjects.TryGetValue(mapObject.Name, out var present) && present == mapObject)
         {
             return;
         }
@@ -42,6 +43,8 @@ public sealed class MapObjectLayer : Layer
             return false;
         }
         Objects.Remove(mapObject);
+        // A freed name may be handed out again.
+        _nextSuffix.Clear();
         return true;
     }
 
@@ -52,13 +55,14 @@ public sealed class MapObjectLayer : Layer
         {
             return wanted;
         }
-        for (var n = 2; ; n++)
+        // Numbers below the last one handed out for this name are known to be taken.
+        var n = _nextSuffix.GetValueOrDefault(wanted, 2);
+        string candidate;
+        while (_namedObjects.ContainsKey(candidate = wanted + n.ToString(System.Globalization.CultureInfo.InvariantCulture)))
         {
-            var candidate = wanted + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!_namedObjects.ContainsKey(candidate))
-            {
-                return candidate;
-            }
+            n++;
         }
+        _nextSuffix[wanted] = n + 1;
+        return candidate;
     }
 }

@@ -2,52 +2,66 @@ namespace Flagrun.Maps;
 
 /// <summary>
 /// One tile image. The map keeps one shared tile per global id; every placed cell holds a clone
-/// that shares the image but carries its own flip flags and current id.
+/// that shares the image data but carries its own flip flags, current id and scene object.
 /// </summary>
-public sealed class Tile
+public sealed partial class Tile
 {
+    // What never differs between the clones of one tile, kept once so a clone stays small.
+    private readonly TileDefinition _definition;
+
     public Tile(TileSet tileSet, MapRect source, int globalId, PropertyCollection? properties, int mapTileWidth)
+        : this(new TileDefinition(
+            tileSet ?? throw new ArgumentNullException(nameof(tileSet)),
+            source,
+            globalId,
+            properties ?? new PropertyCollection(),
+            mapTileWidth < 1 ? tileSet.TileWidth : mapTileWidth,
+            null))
     {
-        TileSet = tileSet ?? throw new ArgumentNullException(nameof(tileSet));
-        Source = source;
-        OriginalID = globalId;
-        CurrentID = globalId;
-        Properties = properties ?? new PropertyCollection();
-        MapTileWidth = mapTileWidth < 1 ? tileSet.TileWidth : mapTileWidth;
     }
 
-    public int OriginalID { get; }
+    internal Tile(TileSet tileSet, MapRect source, int globalId, PropertyCollection? properties, int mapTileWidth, TileImage image)
+        : this(new TileDefinition(tileSet, source, globalId, properties ?? new PropertyCollection(), mapTileWidth < 1 ? tileSet.TileWidth : mapTileWidth, image))
+    {
+    }
+
+    private Tile(TileDefinition definition)
+    {
+        _definition = definition;
+        CurrentID = definition.OriginalId;
+    }
+
+    public int OriginalID => _definition.OriginalId;
 
     public int CurrentID { get; set; }
 
-    public TileSet TileSet { get; }
+    public TileSet TileSet => _definition.TileSet;
 
     /// <summary>Area in the tileset image, pixels, y measured from the image's bottom edge.</summary>
-    public MapRect Source { get; }
+    public MapRect Source => _definition.Source;
 
-    public PropertyCollection Properties { get; }
+    public PropertyCollection Properties => _definition.Properties;
+
+    public Microsoft.Xna.Framework.Color Color => Microsoft.Xna.Framework.Color.White;
 
     public SpriteEffects SpriteEffects { get; set; }
 
     /// <summary>Pixels per world unit for this tile's sprite.</summary>
-    public int MapTileWidth { get; }
+    public int MapTileWidth => _definition.MapTileWidth;
 
     /// <summary>Image of its own (image-collection tilesets), content-relative; null when cut from the tileset image.</summary>
-    public string? ImagePath { get; init; }
+    public string? ImagePath => _definition.Image?.Path;
 
     /// <summary>Width and height in pixels of the texture the source is cut from.</summary>
-    public int TextureWidth { get; init; }
+    public int TextureWidth => _definition.Image?.Width ?? TileSet.TextureWidth;
 
-    public int TextureHeight { get; init; }
+    public int TextureHeight => _definition.Image?.Height ?? TileSet.TextureHeight;
 
-    /// <summary>A copy for one placed cell, sharing image, id and properties.</summary>
-    public Tile Clone() => new(TileSet, Source, OriginalID, Properties, MapTileWidth)
+    /// <summary>A copy for one placed cell, sharing image, id, properties and flips.</summary>
+    public Tile Clone() => new(_definition)
     {
         CurrentID = CurrentID,
         SpriteEffects = SpriteEffects,
-        ImagePath = ImagePath,
-        TextureWidth = TextureWidth,
-        TextureHeight = TextureHeight,
     };
 
     public string GetPropertyAsString(string name) => Properties.GetPropertyAsString(name);
@@ -61,4 +75,6 @@ public sealed class Tile
     public bool HasProperty(string name) => Properties.HasProperty(name);
 
     public override string ToString() => "Tile " + OriginalID;
+
+    private sealed record TileDefinition(TileSet TileSet, MapRect Source, int OriginalId, PropertyCollection Properties, int MapTileWidth, TileImage? Image);
 }

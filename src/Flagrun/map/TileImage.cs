@@ -1,4 +1,4 @@
 namespace Flagrun.Maps;
 
 /// <summary>A picture of an image-collection tile: content-relative path and size in pixels.</summary>
-internal readonly record struct TileImage(string Path, int Width, int Height);
+internal sealed record TileImage(string Path, int Width, int Height);

@@ -33,23 +33,25 @@ public sealed class TileLayer : Layer
 
     private void FillGrid()
     {
-        var mapTiles = BaseMap.Tiles;
+        var map = BaseMap;
+        TileSet? lastTileSet = null;
         for (var x = 0; x < Width; x++)
         {
             for (var y = 0; y < Height; y++)
             {
                 var raw = Data[y * Width + x];
                 var globalId = (int)(raw & SpriteEffects.GlobalIdMask);
-                if (globalId == 0 || !mapTiles.TryGetValue(globalId, out var shared))
+                if (globalId == 0 || map.FindTile(globalId) is not { } shared)
                 {
                     continue;
                 }
                 var tile = shared.Clone();
                 tile.SpriteEffects = SpriteEffects.FromRaw(raw);
-                if (!LayerTileSets.Contains(tile.TileSet))
+                if (tile.TileSet != lastTileSet && !LayerTileSets.Contains(tile.TileSet))
                 {
                     LayerTileSets.Add(tile.TileSet);
                 }
+                lastTileSet = tile.TileSet;
                 Tiles[x, y] = tile;
             }
         }

@@ -91,37 +91,47 @@ public sealed class TileLayerGeometry
     }
 
     /// <summary>The 4 vertices (bottom-left, top-left, bottom-right, top-right of the image) and 6 indices of a tile.</summary>
-    public static void GetVerticesForTile(Map map, Tile tile, int x, int y, int vertexCount, Span<Vector3> vertices, Span<int> indices)
+    public static void GetVerticesForTile(Map map, Tile tile, int x, int y, int vertexCount, Span<Vector3> vertices, Span<ushort> indices)
     {
         var p = GetTileWorldPosition(map, x, y, tile.TileSet);
         var w = tile.Source.Width / map.TileWidth;
         var h = tile.Source.Height / map.TileWidth;
         var effects = tile.SpriteEffects;
-        // Image corners in image space (y down): where does each one land on the cell?
-        ReadOnlySpan<Vector2> corners = [new(0, 1), new(0, 0), new(1, 1), new(1, 0)];
-        for (var i = 0; i < 4; i++)
+        if (!effects.Any)
         {
-            var c = corners[i];
-            if (effects.flippedAntiDiagonally)
-            {
-                c = new Vector2(c.Y, c.X);
-            }
-            if (effects.flippedHorizontally)
-            {
-                c.X = 1 - c.X;
-            }
-            if (effects.flippedVertically)
-            {
-                c.Y = 1 - c.Y;
-            }
-            vertices[i] = p + new Vector3(c.X * w, (1 - c.Y) * h, 0);
+            vertices[0] = p;
+            vertices[1] = new Vector3(p.X, p.Y + h, p.Z);
+            vertices[2] = new Vector3(p.X + w, p.Y, p.Z);
+            vertices[3] = new Vector3(p.X + w, p.Y + h, p.Z);
         }
-        indices[0] = vertexCount;
-        indices[1] = vertexCount + 1;
-        indices[2] = vertexCount + 2;
-        indices[3] = vertexCount + 2;
-        indices[4] = vertexCount + 1;
-        indices[5] = vertexCount + 3;
+        else
+        {
+            // Image corners in image space (y down): where does each one land on the cell?
+            ReadOnlySpan<Vector2> corners = [new(0, 1), new(0, 0), new(1, 1), new(1, 0)];
+            for (var i = 0; i < 4; i++)
+            {
+                var c = corners[i];
+                if (effects.flippedAntiDiagonally)
+                {
+                    c = new Vector2(c.Y, c.X);
+                }
+                if (effects.flippedHorizontally)
+                {
+                    c.X = 1 - c.X;
+                }
+                if (effects.flippedVertically)
+                {
+                    c.Y = 1 - c.Y;
+                }
+                vertices[i] = p + new Vector3(c.X * w, (1 - c.Y) * h, 0);
+            }
+        }
+        indices[0] = (ushort)vertexCount;
+        indices[1] = (ushort)(vertexCount + 1);
+        indices[2] = (ushort)(vertexCount + 2);
+        indices[3] = (ushort)(vertexCount + 2);
+        indices[4] = (ushort)(vertexCount + 1);
+        indices[5] = (ushort)(vertexCount + 3);
     }
 
     private void CreateLayerMesh((int From, int To, int Step) xs, (int From, int To, int Step) ys)
@@ -129,8 +139,6 @@ public sealed class TileLayerGeometry
         var map = Layer.BaseMap;
         var grid = Layer.Tiles;
         var meshNumber = 0;
-        Span<Vector3> vertices = stackalloc Vector3[4];
-        Span<int> indices = stackalloc int[6];
         foreach (var tileSet in Layer.LayerTileSets)
         {
             if (tileSet.IsImageCollection)
@@ -145,7 +153,9 @@ public sealed class TileLayerGeometry
                 });
                 continue;
             }
-            var mesh = NewMesh(tileSet, meshNumber);
+            var animated = tileSet.AnimatedTiles;
+            var remaining = CountMeshTiles(tileSet);
+            var mesh = NewMesh(tileSet, meshNumber, remaining);
             var v = 0;
             float texW = tileSet.TextureWidth, texH = tileSet.TextureHeight;
             for (var x = xs.From; x != xs.To; x += xs.Step)
@@ -157,29 +167,22 @@ public sealed class TileLayerGeometry
                     {
                         continue;
                     }
-                    if (tileSet.AnimatedTiles.ContainsKey(tile.OriginalID))
+                    if (animated.Count > 0 && animated.ContainsKey(tile.OriginalID))
                     {
                         SeparateTiles.Add(new PlacedTile(tile, x, y));
                         continue;
                     }
-                    GetVerticesForTile(map, tile, x, y, v, vertices, indices);
-                    foreach (var vertex in vertices)
-                    {
-                        mesh.Vertices.Add(vertex);
-                        mesh.Normals.Add(Vector3.UnitZ);
-                    }
-                    foreach (var index in indices)
-                    {
-                        mesh.Indices.Add(index);
-                    }
+                    GetVerticesForTile(map, tile, x, y, v, mesh.Vertices.AsSpan(v, 4), mesh.Indices.AsSpan(v / 4 * 6, 6));
                     var s = tile.Source;
                     // Half a texel in from every edge, so neighbouring tiles never bleed in.
                     float left = (s.Left + 0.5f) / texW, right = (s.Right - 0.5f) / texW;
                     float bottom = (s.Bottom + 0.5f) / texH, top = (s.Top - 0.5f) / texH;
-                    mesh.Uvs.Add(new Vector2(left, bottom));
-                    mesh.Uvs.Add(new Vector2(left, top));
-                    mesh.Uvs.Add(new Vector2(right, bottom));
-                    mesh.Uvs.Add(new Vector2(right, top));
+                    var uvs = mesh.Uvs.AsSpan(v, 4);
+                    uvs[0] = new Vector2(left, bottom);
+                    uvs[1] = new Vector2(left, top);
+                    uvs[2] = new Vector2(right, bottom);
+                    uvs[3] = new Vector2(right, top);
+                    remaining--;
                     if (v + 4 < MaxMeshVertices)
                     {
                         v += 4;
@@ -187,7 +190,7 @@ public sealed class TileLayerGeometry
                     else
                     {
                         meshNumber++;
-                        mesh = NewMesh(tileSet, meshNumber);
+                        mesh = NewMesh(tileSet, meshNumber, remaining);
                         v = 0;
                     }
                 }
@@ -195,9 +198,29 @@ public sealed class TileLayerGeometry
         }
     }
 
-    private TileMeshData NewMesh(TileSet tileSet, int number)
+    /// <summary>Tiles of a tileset that go into meshes, so the arrays are sized once.</summary>
+    private int CountMeshTiles(TileSet tileSet)
     {
-        var mesh = new TileMeshData(Layer.Name + "_" + tileSet.Name + "_" + number, tileSet);
+        var grid = Layer.Tiles;
+        var animated = tileSet.AnimatedTiles;
+        var count = 0;
+        for (var y = 0; y < grid.Height; y++)
+        {
+            for (var x = 0; x < grid.Width; x++)
+            {
+                if (grid[x, y] is { } tile && tile.TileSet == tileSet && (animated.Count == 0 || !animated.ContainsKey(tile.OriginalID)))
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
+    }
+
+    private TileMeshData NewMesh(TileSet tileSet, int number, int remainingTiles)
+    {
+        var capacity = Math.Min(remainingTiles, MaxMeshVertices / 4);
+        var mesh = new TileMeshData(Layer.Name + "_" + tileSet.Name + "_" + number, tileSet, capacity);
         Meshes.Add(mesh);
         return mesh;
     }

@@ -3,28 +3,37 @@ using Microsoft.Xna.Framework;
 namespace Flagrun.Maps;
 
 /// <summary>
-/// One static mesh of a tile layer for one tileset: 4 vertices, 6 indices, 4 texture coordinates
-/// and 4 normals per tile. Texture coordinates count v upwards from the image's bottom edge.
+/// One static mesh of a tile layer for one tileset: 4 vertices, 6 indices and 4 texture
+/// coordinates per tile, and a normal of (0, 0, 1) for every vertex. Texture coordinates
+/// count v upwards from the image's bottom edge. Sized once for the tiles it will hold.
 /// </summary>
 public sealed class TileMeshData
 {
-    public TileMeshData(string name, TileSet tileSet)
+    private Vector3[]? _normals;
+
+    public TileMeshData(string name, TileSet tileSet, int tileCapacity)
     {
         Name = name;
         TileSet = tileSet;
+        // Every element is written by the layer builder, so the arrays need no clearing.
+        Vertices = GC.AllocateUninitializedArray<Vector3>(tileCapacity * 4);
+        Uvs = GC.AllocateUninitializedArray<Vector2>(tileCapacity * 4);
+        Indices = GC.AllocateUninitializedArray<ushort>(tileCapacity * 6);
     }
 
     public string Name { get; }
 
     public TileSet TileSet { get; }
 
-    public List<Vector3> Vertices { get; } = new();
+    public Vector3[] Vertices { get; }
 
-    public List<Vector2> Uvs { get; } = new();
+    public Vector2[] Uvs { get; }
 
-    public List<Vector3> Normals { get; } = new();
+    /// <summary>16-bit indices: a mesh holds at most 65 000 vertices.</summary>
+    public ushort[] Indices { get; }
 
-    public List<int> Indices { get; } = new();
+    /// <summary>Every normal points forward; made when first asked for, since 2D drawing never does.</summary>
+    public Vector3[] Normals => _normals ??= Enumerable.Repeat(Vector3.UnitZ, Vertices.Length).ToArray();
 
-    public int TileCount => Vertices.Count / 4;
+    public int TileCount => Vertices.Length / 4;
 }

@@ -57,12 +57,7 @@ public sealed class TileSet
         {
             foreach (var (globalId, image) in CollectionImages)
             {
-                Tiles[globalId] = new Tile(this, new MapRect(0, 0, image.Width, image.Height), globalId, PropertiesOf(globalId), mapTileWidth)
-                {
-                    ImagePath = image.Path,
-                    TextureWidth = image.Width,
-                    TextureHeight = image.Height,
-                };
+                Tiles[globalId] = new Tile(this, new MapRect(0, 0, image.Width, image.Height), globalId, PropertiesOf(globalId), mapTileWidth, image);
             }
         }
         else
@@ -93,11 +88,7 @@ public sealed class TileSet
             {
                 var source = new MapRect(m + c * (tw + s), h - m - r * (th + s) - th, tw, th);
                 var globalId = FirstId + r * columns + c;
-                Tiles[globalId] = new Tile(this, source, globalId, PropertiesOf(globalId), mapTileWidth)
-                {
-                    TextureWidth = w,
-                    TextureHeight = h,
-                };
+                Tiles[globalId] = new Tile(this, source, globalId, PropertiesOf(globalId), mapTileWidth);
             }
         }
     }
