@@ -22,6 +22,9 @@ public class MapLoadBenchmark
     public XDocument ParseOnly() => XDocument.Parse(_document);
 
     [Benchmark]
+    public Flagrun.Maps.Map LoadOnly() => MapReader.Read(_document, "bench", "Maps", _settings);
+
+    [Benchmark]
     public int LoadAndBuildGeometry()
     {
         var map = MapReader.Read(_document, "bench", "Maps", _settings);

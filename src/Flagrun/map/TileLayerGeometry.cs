@@ -91,7 +91,7 @@ public sealed class TileLayerGeometry
     }
 
     /// <summary>The 4 vertices (bottom-left, top-left, bottom-right, top-right of the image) and 6 indices of a tile.</summary>
-    public static void GetVerticesForTile(Map map, Tile tile, int x, int y, int vertexCount, Span<Vector3> vertices, Span<ushort> indices)
+    public static void GetVerticesForTile(Map map, Tile tile, int x, int y, int vertexCount, Span<Vector3> vertices, Span<int> indices)
     {
         var p = GetTileWorldPosition(map, x, y, tile.TileSet);
         var w = tile.Source.Width / map.TileWidth;
@@ -126,12 +126,12 @@ public sealed class TileLayerGeometry
                 vertices[i] = p + new Vector3(c.X * w, (1 - c.Y) * h, 0);
             }
         }
-        indices[0] = (ushort)vertexCount;
-        indices[1] = (ushort)(vertexCount + 1);
-        indices[2] = (ushort)(vertexCount + 2);
-        indices[3] = (ushort)(vertexCount + 2);
-        indices[4] = (ushort)(vertexCount + 1);
-        indices[5] = (ushort)(vertexCount + 3);
+        indices[0] = vertexCount;
+        indices[1] = vertexCount + 1;
+        indices[2] = vertexCount + 2;
+        indices[3] = vertexCount + 2;
+        indices[4] = vertexCount + 1;
+        indices[5] = vertexCount + 3;
     }
 
     private void CreateLayerMesh((int From, int To, int Step) xs, (int From, int To, int Step) ys)

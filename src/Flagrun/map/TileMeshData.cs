@@ -18,7 +18,7 @@ public sealed class TileMeshData
         // Every element is written by the layer builder, so the arrays need no clearing.
         Vertices = GC.AllocateUninitializedArray<Vector3>(tileCapacity * 4);
         Uvs = GC.AllocateUninitializedArray<Vector2>(tileCapacity * 4);
-        Indices = GC.AllocateUninitializedArray<ushort>(tileCapacity * 6);
+        Indices = GC.AllocateUninitializedArray<int>(tileCapacity * 6);
     }
 
     public string Name { get; }
@@ -29,8 +29,8 @@ public sealed class TileMeshData
 
     public Vector2[] Uvs { get; }
 
-    /// <summary>16-bit indices: a mesh holds at most 65 000 vertices.</summary>
-    public ushort[] Indices { get; }
+    /// <summary>Triangle indices; a mesh holds at most 65 000 vertices, so each fits 16 bits.</summary>
+    public int[] Indices { get; }
 
     /// <summary>Every normal points forward; made when first asked for, since 2D drawing never does.</summary>
     public Vector3[] Normals => _normals ??= Enumerable.Repeat(Vector3.UnitZ, Vertices.Length).ToArray();

@@ -26,7 +26,7 @@ public class TileGeometryTests
         Assert.Equal(80, mesh.Normals.Count(n => n == Vector3.UnitZ));
         Assert.Equal(120, mesh.Indices.Length);
         Assert.Equal([new Vector3(0, -1, 0), new Vector3(0, 0, 0), new Vector3(1, -1, 0), new Vector3(1, 0, 0)], mesh.Vertices.Take(4));
-        Assert.Equal([0, 1, 2, 2, 1, 3, 4, 5, 6, 6, 5, 7], mesh.Indices.Take(12).Select(i => (int)i));
+        Assert.Equal([0, 1, 2, 2, 1, 3, 4, 5, 6, 6, 5, 7], mesh.Indices.Take(12));
         // Tile 1 is the image's top-left 16 × 16 square of 64 × 64, inset half a texel.
         Assert.Equal([new Vector2(0.5f / 64, 48.5f / 64), new Vector2(0.5f / 64, 63.5f / 64), new Vector2(15.5f / 64, 48.5f / 64), new Vector2(15.5f / 64, 63.5f / 64)], mesh.Uvs.Take(4));
         Assert.Empty(geometry.SeparateTiles);
