@@ -1,13 +1,433 @@
+using Flagrun.Engine.Core;
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Transform = Flagrun.Engine.Core.Transform;
+
 namespace Flagrun.Engine.Physics;
 
-/// <summary>The 2D physics world of a runtime (Aether.Physics2D underneath).</summary>
+/// <summary>
+/// The 2D physics world of a runtime. Each fixed step: rebuild changed colliders, teleport bodies whose
+/// objects code has moved, apply gravity × each body's scale, step the solver, write body positions
+/// back to their transforms, then report contacts (collision begins, trigger ends, begins and stays).
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
     private readonly EngineRuntime runtime;
+    private readonly World world;
+    private readonly LayerMatrix layers = new();
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> dirty = new();
+    private readonly List<Collider> scratch = new();
+    private readonly TriggerTracker triggers;
+    private readonly CollisionTracker collisions;
+    private int nextColliderId;
+    private bool stepping;
 
-    internal PhysicsWorld(EngineRuntime runtime) { this.runtime = runtime; }
+    internal PhysicsWorld(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        // Gravity is applied per body (scaled) before each step, so the solver's own stays zero.
+        world = new World(Vector2.Zero);
+        triggers = new TriggerTracker(runtime, layers);
+        collisions = new CollisionTracker(runtime);
+        world.ContactManager.BeginContact = collisions.OnBeginContact;
+        world.ContactManager.EndContact = collisions.OnEndContact;
+    }
 
-    internal void Step(float dt) { }
-    internal void OnSceneUnloaded() { }
-    public void Dispose() { }
+    /// <summary>World gravity in units per second squared; each body scales it by its <see cref="PhysicsBody.GravityScale"/>.</summary>
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    public int BodyCount => bodies.Count;
+    public int ColliderCount => colliders.Count;
+    /// <summary>Trigger pairs overlapping after the last step.</summary>
+    public int TriggerPairCount => triggers.PairCount;
+    /// <summary>Bytes the solver itself allocated in the last step (the engine's own bookkeeping allocates none).</summary>
+    public long LastSolverAllocatedBytes { get; private set; }
+
+    internal World SolverWorld => world;
+
+    /// <summary>Whether objects on the two layers (0 to 31) collide and report contacts; all do by default.</summary>
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        layers.Set(layerA, layerB, collide);
+        foreach (var c in colliders) ApplyFilter(c);
+    }
+
+    public bool GetLayerCollision(int layerA, int layerB) => layers.Get(layerA, layerB);
+
+    /// <summary>
+    /// Offset to add to a transform's position when drawing, so that objects moved by physics glide
+    /// between steps: the nearest body's interpolated position minus its latest one (zero without a body).
+    /// </summary>
+    public Vector2 GetDrawOffset(Transform transform) => GetDrawOffset(transform, runtime.Clock.FixedStepAlpha);
+
+    public Vector2 GetDrawOffset(Transform transform, float alpha)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<PhysicsBody>();
+            if (body != null) return body.registered && body.Simulated ? body.DrawOffset(alpha) : Vector2.Zero;
+        }
+        return Vector2.Zero;
+    }
+
+    // Registration, called from the components' enable and remove handlers.
+    internal void Register(PhysicsBody body)
+    {
+        body.world = this;
+        if (!body.registered)
+        {
+            body.registered = true;
+            bodies.Add(body);
+        }
+        if (body.aether == null)
+        {
+            var t = body.Transform;
+            var pos = t.Position2D;
+            var aether = world.CreateBody(pos, MathHelper.ToRadians(t.RotationZ), PhysicsBody.ToAether(body.BodyType));
+            aether.Tag = body;
+            body.aether = aether;
+            body.ApplySettings();
+            body.syncedVersion = t.Version;
+            body.syncedAngle = aether.Rotation;
+            body.previousPosition = body.currentPosition = pos;
+        }
+        body.aether.Enabled = body.Simulated;
+        // Colliders below that went static or to an outer body now belong to this one.
+        scratch.Clear();
+        body.GameObject.GetComponentsInChildren(scratch);
+        foreach (var c in scratch)
+            if (c.registered && c.attachedBody != body) MarkDirty(c);
+        scratch.Clear();
+    }
+
+    internal void Unregister(PhysicsBody body)
+    {
+        if (!body.registered) return;
+        body.registered = false;
+        bodies.Remove(body);
+        scratch.Clear();
+        scratch.AddRange(body.colliders);
+        foreach (var c in scratch)
+        {
+            Detach(c);
+            MarkDirty(c);
+        }
+        scratch.Clear();
+        if (body.aether != null && body.aether.World != null) world.Remove(body.aether);
+        body.aether = null;
+    }
+
+    internal void Register(Collider c)
+    {
+        c.world = this;
+        if (c.id == 0) c.id = ++nextColliderId;
+        if (!c.registered)
+        {
+            c.registered = true;
+            colliders.Add(c);
+        }
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.registered) return;
+        Detach(c);
+        colliders.Remove(c);
+        c.registered = false;
+        c.dirty = false;
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (!c.registered || c.dirty) return;
+        c.dirty = true;
+        dirty.Add(c);
+    }
+
+    /// <summary>Builds a changed collider now, for queries between steps.</summary>
+    internal void EnsureBuilt(Collider c)
+    {
+        if (c.dirty && !stepping) Build(c);
+    }
+
+    /// <summary>Code moved a body: place it at its transform now instead of at the next step.</summary>
+    internal void Teleport(PhysicsBody body)
+    {
+        if (body.aether != null && !stepping) TeleportNow(body);
+    }
+
+    internal void Step(float dt)
+    {
+        ProcessDirty();
+        SyncTransformsToBodies(dt);
+        collisions.BeginStep();
+        stepping = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        try { world.Step(dt); }
+        finally { stepping = false; }
+        LastSolverAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        WriteBodiesToTransforms();
+        triggers.Detect(world, bodies);
+        collisions.Dispatch();
+        triggers.Dispatch();
+    }
+
+    internal void OnSceneUnloaded()
+    {
+        triggers.Clear();
+        collisions.Clear();
+    }
+
+    public void Dispose()
+    {
+        triggers.Clear();
+        collisions.Clear();
+        world.Clear();
+        bodies.Clear();
+        colliders.Clear();
+    }
+
+    private void ProcessDirty()
+    {
+        for (var i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            if (c.dirty && c.registered) Build(c);
+            c.dirty = false;
+        }
+        dirty.Clear();
+    }
+
+    private void Build(Collider c)
+    {
+        c.dirty = false;
+        Detach(c);
+        var body = FindBody(c);
+        AetherBody target;
+        Transform frame;
+        if (body != null)
+        {
+            target = body.aether!;
+            frame = body.Transform;
+            c.attachedBody = body;
+            c.reportBodyObject = body.GameObject;
+            body.colliders.Add(c);
+        }
+        else
+        {
+            var t = c.Transform;
+            target = world.CreateBody(t.Position2D, MathHelper.ToRadians(t.RotationZ), AetherBodyType.Static);
+            target.Tag = c;
+            frame = t;
+            c.ownStaticBody = target;
+            c.reportBodyObject = null;
+        }
+        c.aetherBody = target;
+        var toBody = RelativeMatrix(c.Transform, frame);
+        c.geometryMatrix = toBody;
+        c.geometryVersion = c.Transform.Version;
+        try
+        {
+            c.BuildFixtures(target, toBody, c.IsTrigger ? 0f : 1f, c.fixtures);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Once("physics-shape:" + c.GameObject.Name, $"Collider '{c.GameObject.Name}' ({c.GetType().Name}) has a shape the solver rejects: {e.Message}");
+        }
+        foreach (var f in c.fixtures)
+        {
+            f.Tag = c;
+            f.IsSensor = c.IsTrigger;
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+        }
+        ApplyFilter(c);
+        body?.ApplyMass();
+        if (body?.aether != null) body.aether.Awake = true;
+    }
+
+    private static PhysicsBody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<PhysicsBody>();
+            if (body != null && body.registered && body.aether != null) return body;
+        }
+        return null;
+    }
+
+    private void Detach(Collider c)
+    {
+        var target = c.aetherBody;
+        if (target != null && target.World != null)
+            foreach (var f in c.fixtures)
+                if (f.Body == target) target.Remove(f);
+        c.fixtures.Clear();
+        c.chainEdges = null;
+        if (c.ownStaticBody != null)
+        {
+            if (c.ownStaticBody.World != null) world.Remove(c.ownStaticBody);
+            c.ownStaticBody = null;
+        }
+        if (c.attachedBody != null)
+        {
+            c.attachedBody.colliders.Remove(c);
+            c.attachedBody.ApplyMass();
+            c.attachedBody = null;
+        }
+        c.aetherBody = null;
+        collisions.Forget(c);
+    }
+
+    private void ApplyFilter(Collider c)
+    {
+        var layer = c.GameObject.Layer;
+        c.appliedLayer = layer;
+        var category = LayerMatrix.CategoryOf(layer);
+        // Triggers stay out of the solver's contacts entirely: they never push, and their overlaps are found separately.
+        var mask = c.IsTrigger ? Category.None : layers.MaskOf(layer);
+        foreach (var f in c.fixtures)
+        {
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
+        }
+    }
+
+    private void SyncTransformsToBodies(float dt)
+    {
+        var gravity = Gravity;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var aether = body.aether;
+            if (aether == null) continue;
+            if (body.Transform.Version != body.syncedVersion) TeleportNow(body);
+            if (!aether.Enabled) continue;
+            if (body.BodyType == BodyType.Dynamic && aether.Awake && body.GravityScale != 0f)
+                aether.LinearVelocity += gravity * (body.GravityScale * dt);
+            if (body.movePending && body.BodyType != BodyType.Static)
+            {
+                body.velocityBeforeMove = aether.LinearVelocity;
+                aether.LinearVelocity = (body.moveTarget - aether.Position) / dt;
+                body.moveActive = true;
+            }
+            body.movePending = false;
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.appliedLayer != c.GameObject.Layer) ApplyFilter(c);
+            if (c.Transform.Version != c.geometryVersion) CheckGeometry(c);
+        }
+    }
+
+    private void CheckGeometry(Collider c)
+    {
+        if (c.aetherBody == null) return;
+        if (c.ownStaticBody != null)
+        {
+            var t = c.Transform;
+            var pos = t.Position2D;
+            var angle = MathHelper.ToRadians(t.RotationZ);
+            if (c.ownStaticBody.Position != pos || c.ownStaticBody.Rotation != angle) c.ownStaticBody.SetTransform(pos, angle);
+        }
+        var frame = c.attachedBody?.Transform ?? c.Transform;
+        var toBody = RelativeMatrix(c.Transform, frame);
+        if (NearlyEqual(toBody, c.geometryMatrix)) c.geometryVersion = c.Transform.Version;
+        else Build(c);
+    }
+
+    private void TeleportNow(PhysicsBody body)
+    {
+        var aether = body.aether!;
+        var t = body.Transform;
+        var pos = t.Position2D;
+        var angle = MathHelper.ToRadians(t.RotationZ);
+        aether.SetTransform(pos, angle);
+        // Shift the interpolation with the jump so that a teleport does not smear across the screen.
+        body.previousPosition += pos - body.currentPosition;
+        body.currentPosition = pos;
+        body.syncedVersion = t.Version;
+        body.syncedAngle = angle;
+        if (aether.BodyType != AetherBodyType.Static) aether.Awake = true;
+    }
+
+    private void WriteBodiesToTransforms()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var aether = body.aether;
+            if (aether == null) continue;
+            if (body.moveActive)
+            {
+                aether.LinearVelocity = body.velocityBeforeMove;
+                body.moveActive = false;
+            }
+            if (!aether.Enabled || body.BodyType == BodyType.Static)
+            {
+                body.previousPosition = body.currentPosition;
+                continue;
+            }
+            var p = aether.Position;
+            body.previousPosition = body.currentPosition;
+            body.currentPosition = p;
+            var t = body.Transform;
+            if (body.syncedVersion != t.Version) continue; // moved by code during the step's callbacks: keep that
+            var current = t.Position;
+            if (current.X != p.X || current.Y != p.Y) t.Position = new Vector3(p.X, p.Y, current.Z);
+            var angle = aether.Rotation;
+            if (angle != body.syncedAngle)
+            {
+                t.RotationZ = MathHelper.ToDegrees(angle);
+                body.syncedAngle = angle;
+            }
+            body.syncedVersion = t.Version;
+            var attached = body.colliders;
+            for (var j = 0; j < attached.Count; j++) attached[j].geometryVersion = attached[j].Transform.Version;
+        }
+    }
+
+    /// <summary>Maps points of <paramref name="t"/>'s local space into the frame of a body at <paramref name="frame"/>.</summary>
+    private static Matrix RelativeMatrix(Transform t, Transform frame)
+    {
+        var framePos = frame.Position;
+        var frameMatrix = Matrix.CreateRotationZ(MathHelper.ToRadians(frame.RotationZ)) * Matrix.CreateTranslation(framePos);
+        return t.WorldMatrix * Matrix.Invert(frameMatrix);
+    }
+
+    private static bool NearlyEqual(in Matrix a, in Matrix b)
+    {
+        const float e = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e
+            && MathF.Abs(a.M21 - b.M21) < e && MathF.Abs(a.M22 - b.M22) < e
+            && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e;
+    }
+
+    internal static Aabb BoundsOf(Collider c)
+    {
+        var target = c.aetherBody;
+        if (target == null || c.fixtures.Count == 0)
+        {
+            var p = c.Transform.Position2D;
+            return new Aabb(p, p);
+        }
+        target.GetTransform(out var xf);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var f in c.fixtures)
+            for (var child = 0; child < f.Shape.ChildCount; child++)
+            {
+                f.Shape.ComputeAABB(out AABB box, ref xf, child);
+                min = Vector2.Min(min, box.LowerBound);
+                max = Vector2.Max(max, box.UpperBound);
+            }
+        return new Aabb(min, max);
+    }
 }
