@@ -14,7 +14,7 @@ public static class ChildProcess
     public static Result Run(string verb, IEnumerable<string> args, IDictionary<string, string>? environment = null, int timeoutMs = 60_000)
     {
         var assembly = typeof(ChildProcess).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -32,5 +32,12 @@ public static class ChildProcess
         if (!exited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
         return new Result(exited ? process.ExitCode : -1, stdout.Result, stderr.Result, !exited);
+    }
+
+    // The same dotnet that runs the tests, when it can be told; else the one on PATH.
+    private static string DotnetHost()
+    {
+        var current = Environment.ProcessPath;
+        return current != null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
 }

@@ -48,7 +48,7 @@ public sealed class ApplicationServices
     {
         if (!UrlOpener.TryValidate(url, out var target, out var reason))
         {
-            log.Warning($"refused to open \"{url}\": {reason}");
+            log.Warning($"refused to open \"{Printable(url)}\": {reason}");
             return false;
         }
         try
@@ -61,6 +61,17 @@ public sealed class ApplicationServices
             log.Warning($"could not open \"{target}\": {e.Message}");
             return false;
         }
+    }
+
+    // Outside text goes into the log on one line, at a bounded length.
+    private static string Printable(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var clipped = text.Length > 200 ? text[..200] + "…" : text;
+        var chars = clipped.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars);
     }
 
     private static string VersionOf(Assembly assembly)

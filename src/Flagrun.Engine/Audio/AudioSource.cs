@@ -61,6 +61,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>0 = plain stereo, 1 = placed in the world. The game's sound is plain stereo, so this is kept and not applied.</summary>
+    public float SpatialBlend { get; set; }
+
     /// <summary>True from Play until Stop, the end of a non-looping clip, or Pause.</summary>
     public bool IsPlaying => playing && !paused;
     public bool IsPaused => playing && paused;

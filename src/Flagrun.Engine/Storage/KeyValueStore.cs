@@ -16,6 +16,7 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private bool dirty;
+    private long retryAfterTicks;
 
     public KeyValueStore(string filePath, Log log)
     {
@@ -70,7 +71,8 @@ public sealed class KeyValueStore
     /// <summary>The runtime calls this last in every frame: whatever was written this frame goes to disk.</summary>
     public void EndOfFrame()
     {
-        if (dirty) Save();
+        // After a failed write, the frame hook retries once a second rather than every frame.
+        if (dirty && Environment.TickCount64 >= retryAfterTicks) Save();
     }
 
     private static string Checked(string key)
@@ -125,10 +127,13 @@ public sealed class KeyValueStore
             }
             File.Move(temp, FilePath, overwrite: true);
             dirty = false;
+            retryAfterTicks = 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Stays dirty: the next frame tries again; the game goes on either way.
+            retryAfterTicks = Environment.TickCount64 + 1000;
+            try { File.Delete(temp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+            // Stays dirty: tried again a second later or at the next Flush; the game goes on either way.
             log.Once("store-write:" + FilePath, $"stored keys could not be written ({FilePath}): {e.Message}");
         }
     }
