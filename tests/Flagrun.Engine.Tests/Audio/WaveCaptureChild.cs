@@ -27,17 +27,19 @@ public static class WaveCaptureChild
             Log = log,
         });
         var audio = host.Runtime.Audio;
-        if (!audio.Backend.IsAudible)
-        {
-            Console.Out.WriteLine("no device: " + string.Join(" | ", log.Lines));
-            host.Dispose();
-            return NoDeviceExitCode;
-        }
-
         var clip = AudioClip.FromSamples("tone", TestWav.Tone(ToneHz, ToneSeconds, 22050), 1, 22050);
         var source = host.Runtime.CreateObject("speaker").AddComponent<AudioSource>();
         source.Clip = clip;
         source.Play();
+        if (!audio.Backend.IsAudible)
+        {
+            // Silence, not a crash: the clip still plays out its length.
+            audio.PlayOneShot(clip);
+            host.StepSeconds(ToneSeconds + 0.1);
+            Console.Out.WriteLine($"no device; finished={!source.IsPlaying && audio.ActiveOneShotCount == 0}; log: " + string.Join(" | ", log.Lines));
+            host.Dispose();
+            return NoDeviceExitCode;
+        }
         // The wave driver writes in real time, so the frames must take real time too.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < ToneSeconds + 0.4)

@@ -37,4 +37,19 @@ public class WaveCaptureTests
             if ((left[i - 1] < 0) != (left[i] < 0)) crossings++;
         Assert.InRange(crossings / seconds / 2, WaveCaptureChild.ToneHz * 0.95, WaveCaptureChild.ToneHz * 1.05);
     }
+
+    [Fact]
+    public void Without_a_sound_device_the_engine_runs_silently_and_says_so_once()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "flagrun-nodevice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, "[general]\ndrivers=no-such-driver\n");
+
+        var result = ChildProcess.Run(WaveCaptureChild.Verb, new[] { dir },
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
+        Assert.True(result.ExitCode == WaveCaptureChild.NoDeviceExitCode, $"child exit {result.ExitCode}: {result.StandardOutput}{result.StandardError}");
+        Assert.Contains("finished=True", result.StandardOutput);
+        Assert.Single(result.StandardError.Split('\n'), l => l.Contains("running silently"));
+    }
 }
