@@ -10,6 +10,7 @@ using Flagrun.Engine.Scenes;
 using Flagrun.Engine.Storage;
 using Flagrun.Engine.Timing;
 using Flagrun.Engine.Tweens;
+using Flagrun.Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Engine;
@@ -43,6 +44,7 @@ public sealed class EngineRuntime : IDisposable
         Tweens = new TweenRunner(Clock, Log);
         Input = new InputState(Log);
         Rendering = new RenderWorld(this);
+        UI = new UISystem(this);
     }
 
     public EngineOptions Options { get; }
@@ -60,6 +62,7 @@ public sealed class EngineRuntime : IDisposable
     public InputState Input { get; }
     public AudioSystem Audio { get; }
     public RenderWorld Rendering { get; }
+    public UISystem UI { get; }
     public HttpService Http { get; }
     public bool IsHeadless => Options.Headless;
 
@@ -142,6 +145,7 @@ public sealed class EngineRuntime : IDisposable
         if (Clock.FixedAccumulator < 0) Clock.FixedAccumulator = 0;
         Clock.FixedStepAlpha = (float)(Clock.FixedAccumulator / Clock.FixedStep);
         Objects.RunStarts();
+        UI.ProcessInput();
         Objects.RunUpdate();
         Scheduler.Tick();
         Http.Update();

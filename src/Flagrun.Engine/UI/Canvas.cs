@@ -1,0 +1,87 @@
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Rendering;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine.UI;
+
+/// <summary>
+/// The root of an interface: laid out in reference units and scaled to the screen, drawn after the world
+/// in <see cref="SortOrder"/> (higher on top) and hit by pointers in the same order. Its children draw in
+/// hierarchy order: parents under children, earlier siblings under later ones.
+/// </summary>
+public sealed class Canvas : Component, IScreenDrawer
+{
+    private int sortOrder;
+
+    /// <summary>The screen size the layout is designed for.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(800, 480);
+    /// <summary>0 follows the width, 1 the height, between blends the two (as a geometric mean).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>False: one unit is one pixel, whatever the screen size.</summary>
+    public bool ScaleWithScreenSize { get; set; } = true;
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            Runtime?.Rendering.MarkScreenOrderChanged();
+        }
+    }
+
+    int IScreenDrawer.ScreenOrder => sortOrder;
+
+    public UIRect Rect => GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
+
+    /// <summary>Screen pixels per reference unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (!ScaleWithScreenSize) return 1f;
+            var (w, h) = ScreenSize();
+            if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
+            var logW = MathF.Log2(w / ReferenceResolution.X);
+            var logH = MathF.Log2(h / ReferenceResolution.Y);
+            return MathF.Pow(2f, MathHelper.Lerp(logW, logH, Math.Clamp(MatchWidthOrHeight, 0f, 1f)));
+        }
+    }
+
+    /// <summary>The canvas's size in its own units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var (w, h) = ScreenSize();
+            return new Vector2(w, h) / ScaleFactor;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        if (GetComponent<UIRect>() == null) GameObject.AddComponent<UIRect>();
+    }
+
+    protected internal override void OnEnable() => Engine.UI.Register(this);
+    protected internal override void OnDisable() => Runtime?.UI.Unregister(this);
+
+    void IScreenDrawer.DrawScreen(IDrawContext context) => DrawTree(GameObject, context);
+
+    private static void DrawTree(GameObject go, IDrawContext context)
+    {
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UIGraphic g && g.IsActiveAndEnabled) g.Draw(context);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i].GameObject, context);
+    }
+
+    private (float Width, float Height) ScreenSize()
+    {
+        var ui = Runtime?.UI;
+        return ui != null ? (ui.ScreenWidth, ui.ScreenHeight) : (UISystem.DefaultScreenWidth, UISystem.DefaultScreenHeight);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Flagrun.Engine.UI;
+
+public enum VerticalAlign { Top, Middle, Bottom }

@@ -1,0 +1,106 @@
+using Flagrun.Engine.Input;
+using Flagrun.Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine.Tests.UI;
+
+public class NavigationTests
+{
+    private static (UIPanel Panel, UIButton[] Buttons, List<string> Clicks) Row(UITestScene scene, Canvas canvas, string name, params string[] labels)
+    {
+        var panel = UITestScene.Element(canvas.GameObject, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200))
+            .GameObject.AddComponent<UIPanel>();
+        var clicks = new List<string>();
+        var buttons = new UIButton[labels.Length];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var label = labels[i];
+            buttons[i] = UITestScene.Button(panel.GameObject, label, new Vector2(0.5f, 0.5f), new Vector2(-120 + 120 * i, 0), new Vector2(100, 40));
+            buttons[i].Clicked += () => clicks.Add(label);
+        }
+        return (panel, buttons, clicks);
+    }
+
+    private static void Press(UITestScene scene, Key key)
+    {
+        scene.Input.Press(key);
+        scene.Host.Step();
+        scene.Input.Release(key);
+        scene.Host.Step();
+    }
+
+    [Fact]
+    public void Arrows_move_the_focus_and_enter_clicks_the_focused_button()
+    {
+        using var scene = new UITestScene();
+        var canvas = scene.AddCanvas("levelComplete");
+        var (_, buttons, clicks) = Row(scene, canvas, "LevelFinishGUI", "RestartButton", "MenuButton", "NextLevelButton");
+        scene.Host.Step();
+        Assert.Same(buttons[0], scene.Runtime.UI.Focused);
+        Assert.False(scene.Runtime.UI.ShowFocus);
+
+        Press(scene, Key.Right);
+        Press(scene, Key.Right);
+        Press(scene, Key.Right); // nothing further right
+        Assert.Same(buttons[2], scene.Runtime.UI.Focused);
+        Assert.True(scene.Runtime.UI.ShowFocus);
+        Assert.Equal(buttons[2].FocusedTint, buttons[2].GetRequiredComponent<UIImage>().Tint);
+        Press(scene, Key.Enter);
+        Assert.Equal(["NextLevelButton"], clicks);
+
+        // A button that is not clickable is skipped and cannot be submitted.
+        buttons[1].Interactable = false;
+        Press(scene, Key.Left);
+        Assert.Same(buttons[0], scene.Runtime.UI.Focused);
+        buttons[0].Interactable = false;
+        scene.Host.Step();
+        Assert.Same(buttons[2], scene.Runtime.UI.Focused);
+        Press(scene, Key.Enter);
+        Assert.Equal(["NextLevelButton", "NextLevelButton"], clicks);
+    }
+
+    [Fact]
+    public void The_pad_navigates_the_topmost_panel_and_B_goes_back()
+    {
+        using var scene = new UITestScene();
+        var canvas = scene.AddCanvas("hud");
+        var (pause, pauseButtons, pauseClicks) = Row(scene, canvas, "PauseGUI", "Resume", "Menu");
+        var (rate, _, rateClicks) = Row(scene, scene.AddCanvas("dialogs", sortOrder: 5), "RateGUI", "Ok", "Later", "Never");
+        var backs = new List<string>();
+        pause.Back += () => backs.Add("pause");
+        rate.Back += () => backs.Add("rate");
+        // Play controls outside any panel never take the focus.
+        UITestScene.Button(canvas.GameObject, "PauseButton", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(40, 40));
+        scene.Input.ConnectPad();
+        scene.Host.Step();
+
+        scene.Input.PressPad(PadButton.DPadRight);
+        scene.Host.Step();
+        scene.Input.ReleasePad(PadButton.DPadRight);
+        scene.Input.PressPad(PadButton.A);
+        scene.Host.Step();
+        scene.Input.ReleasePad(PadButton.A);
+        scene.Input.PressPad(PadButton.B);
+        scene.Host.Step();
+        scene.Input.ReleasePad(PadButton.B);
+        Assert.Equal(["Later"], rateClicks);
+        Assert.Equal(["rate"], backs);
+
+        rate.GameObject.SetActive(false);
+        scene.Host.Step();
+        Assert.Same(pauseButtons[0], scene.Runtime.UI.Focused);
+        scene.Input.SetStick(new Vector2(0.9f, 0));
+        scene.Host.Step();
+        scene.Input.SetStick(Vector2.Zero);
+        scene.Input.PressPad(PadButton.A);
+        scene.Host.Step();
+        scene.Input.ReleasePad(PadButton.A);
+        Press(scene, Key.Escape);
+        Assert.Equal(["Menu"], pauseClicks);
+        Assert.Equal(["rate", "pause"], backs);
+
+        pause.GameObject.SetActive(false);
+        Press(scene, Key.Enter);
+        Assert.Null(scene.Runtime.UI.Focused);
+    }
+}
