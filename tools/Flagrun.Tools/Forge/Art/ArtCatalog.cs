@@ -10,6 +10,7 @@ internal static class ArtCatalog
     [
         PlayerSheet.Build(),
         ItemsSheet.Build(),
+        ObjectsSheet.Build(),
     ];
 
     public static IReadOnlyList<Tileset> Tilesets() => WorldTilesets.Build();
