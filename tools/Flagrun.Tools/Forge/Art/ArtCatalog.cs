@@ -11,6 +11,8 @@ internal static class ArtCatalog
         PlayerSheet.Build(),
         ItemsSheet.Build(),
         ObjectsSheet.Build(),
+        GroundEnemiesSheet.Build(),
+        SkySeaEnemiesSheet.Build(),
     ];
 
     public static IReadOnlyList<Tileset> Tilesets() => WorldTilesets.Build();
