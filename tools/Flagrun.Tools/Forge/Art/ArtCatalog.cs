@@ -13,6 +13,7 @@ internal static class ArtCatalog
         ObjectsSheet.Build(),
         GroundEnemiesSheet.Build(),
         SkySeaEnemiesSheet.Build(),
+        BossesSheet.Build(),
     ];
 
     public static IReadOnlyList<Tileset> Tilesets() => WorldTilesets.Build();
