@@ -14,6 +14,7 @@ internal static class ArtCatalog
         GroundEnemiesSheet.Build(),
         SkySeaEnemiesSheet.Build(),
         BossesSheet.Build(),
+        UiSheet.Build(),
     ];
 
     public static IReadOnlyList<Tileset> Tilesets() => WorldTilesets.Build();
