@@ -19,7 +19,5 @@ internal static class ArtCatalog
 
     public static IReadOnlyList<Tileset> Tilesets() => WorldTilesets.Build();
 
-    public static IReadOnlyList<(string Name, Canvas Image, string Description)> Backgrounds() =>
-    [
-    ];
+    public static IReadOnlyList<(string Name, Canvas Image, string Description)> Backgrounds() => Art.Backgrounds.Build();
 }

@@ -37,9 +37,12 @@ internal sealed class ArtForgeStep : IForgeStep
         }
 
         var backgrounds = ArtCatalog.Backgrounds();
-        foreach (var (name, image, description) in backgrounds)
+        // Big pictures are encoded side by side; the order of the results (and so the files) is fixed.
+        var encoded = backgrounds.AsParallel().AsOrdered().Select(b => PngEncoder.Encode(b.Image)).ToArray();
+        for (var i = 0; i < backgrounds.Count; i++)
         {
-            context.WriteFile($"backgrounds/{name}.png", PngEncoder.Encode(image));
+            var (name, image, description) = backgrounds[i];
+            context.WriteFile($"backgrounds/{name}.png", encoded[i]);
             context.Add(ContentKind.Backgrounds, name, "backgrounds", $"{description} ({image.Width}×{image.Height})");
         }
 

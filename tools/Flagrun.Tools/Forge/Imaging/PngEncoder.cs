@@ -42,43 +42,51 @@ public static class PngEncoder
             }
         }
         var result = new byte[canvas.Height * (stride + 1)];
-        var candidate = new byte[stride];
-        var best = new byte[stride];
+        var candidates = new byte[5][];
+        for (var t = 0; t < 5; t++) candidates[t] = new byte[stride];
+        var zero = new byte[stride];
         for (var y = 0; y < canvas.Height; y++)
         {
-            var row = raw.AsSpan(y * stride, stride);
-            var prior = y > 0 ? raw.AsSpan((y - 1) * stride, stride) : new byte[stride];
+            ReadOnlySpan<byte> row = raw.AsSpan(y * stride, stride);
+            ReadOnlySpan<byte> prior = y > 0 ? raw.AsSpan((y - 1) * stride, stride) : zero;
             var bestType = 0;
             var bestScore = long.MaxValue;
             for (var type = 0; type <= 4; type++)
             {
-                long score = 0;
-                for (var i = 0; i < stride; i++)
-                {
-                    int a = i >= 4 ? row[i - 4] : 0, b = prior[i], c = i >= 4 ? prior[i - 4] : 0;
-                    var predicted = type switch
-                    {
-                        0 => 0,
-                        1 => a,
-                        2 => b,
-                        3 => (a + b) >> 1,
-                        _ => Paeth(a, b, c),
-                    };
-                    var v = (byte)(row[i] - predicted);
-                    candidate[i] = v;
-                    score += v < 128 ? v : 256 - v;
-                }
+                var score = Filter(type, row, prior, candidates[type]);
                 if (score < bestScore)
                 {
                     bestScore = score;
                     bestType = type;
-                    candidate.CopyTo(best, 0);
                 }
             }
             result[y * (stride + 1)] = (byte)bestType;
-            best.CopyTo(result, y * (stride + 1) + 1);
+            candidates[bestType].CopyTo(result, y * (stride + 1) + 1);
         }
         return result;
+    }
+
+    /// <summary>Applies one row filter and returns the sum of absolute signed residuals (lower packs better).</summary>
+    private static long Filter(int type, ReadOnlySpan<byte> row, ReadOnlySpan<byte> prior, byte[] output)
+    {
+        long score = 0;
+        for (var i = 0; i < row.Length; i++)
+        {
+            int a = i >= 4 ? row[i - 4] : 0;
+            int predicted;
+            switch (type)
+            {
+                case 0: predicted = 0; break;
+                case 1: predicted = a; break;
+                case 2: predicted = prior[i]; break;
+                case 3: predicted = (a + prior[i]) >> 1; break;
+                default: predicted = Paeth(a, prior[i], i >= 4 ? prior[i - 4] : 0); break;
+            }
+            var v = (byte)(row[i] - predicted);
+            output[i] = v;
+            score += v < 128 ? v : 256 - v;
+        }
+        return score;
     }
 
     private static int Paeth(int a, int b, int c)
