@@ -1,4 +1,6 @@
+using Flagrun.Engine.Audio;
 using Flagrun.Engine.Core;
+using Flagrun.Engine.Rendering;
 using Flagrun.Player;
 using Flagrun.UI;
 using Microsoft.Xna.Framework;
@@ -34,6 +36,7 @@ public sealed class GameManager
     public bool gameStarted;
     public GameObject? loadingGUIMenu;
     public bool canSlideWorlds;
+    public Sprite? menusBackSprite;
     public GameObject? gameCoinsObject;
     public GameObject? storeCoinsObject;
     public GameMusicManager? MusicManager;
@@ -44,7 +47,9 @@ public sealed class GameManager
     public bool checkpointExitedBonus;
     public bool checkpointIsSwimming;
     public float checkpointMovementVelocity;
+    public Sprite?[]? checkpointBackgroundSprites;
     public int scoreCheckpoint;
+    public AudioClip? audioClipCheckpoint;
     public int maxScore;
     public int score;
     public int coins;

@@ -1,0 +1,7 @@
+namespace Flagrun.Player;
+
+// The keyboard and gamepad, polled every frame.
+public sealed partial class PlayerController
+{
+    protected internal override void Update() { }
+}
