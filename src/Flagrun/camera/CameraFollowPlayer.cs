@@ -17,6 +17,6 @@ public sealed class CameraFollowPlayer : Component
     public float aspect = 19f / 11f;
     public float orthographicSize;
 
-    protected internal override void Start() { }
-    protected internal override void LateUpdate() { }
+    protected override void Start() { }
+    protected override void LateUpdate() { }
 }

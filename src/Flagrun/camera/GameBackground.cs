@@ -13,7 +13,7 @@ public sealed class GameBackground : Component
         bonus1 = new Sprite?[2], bonus2 = new Sprite?[2], bonus3 = new Sprite?[2];
     public Sprite? back1, back2, normalBack1, normalBack2;
 
-    protected internal override void Start() { }
+    protected override void Start() { }
 
     public void setBonusBackground(Enums.BonusLevelType type) { }
     public void resetBackground() { }

@@ -3,5 +3,5 @@ namespace Flagrun.Player;
 // The keyboard and gamepad, polled every frame.
 public sealed partial class PlayerController
 {
-    protected internal override void Update() { }
+    protected override void Update() { }
 }

@@ -5,7 +5,7 @@ namespace Flagrun.Player;
 // Start-up, frames, walking, running and the physics step.
 public sealed partial class PlayerController
 {
-    protected internal override void Start() { }
+    protected override void Start() { }
 
     public void setRendererSprite(ArraySprite2D[] set, int index) { }
     public void ChangeFrames(bool normalState) { }
@@ -32,5 +32,5 @@ public sealed partial class PlayerController
     public bool isLevelFinished() => levelFinished;
     public bool isOverOtherObject(Collider other) => false;
 
-    protected internal override void FixedUpdate() { }
+    protected override void FixedUpdate() { }
 }

@@ -40,7 +40,7 @@ public sealed class GameMenusController : Component
     public UILabel? ScoreTextText;
     public bool GUIActive;
 
-    protected internal override void Start() { }
+    protected override void Start() { }
 
     public void InitTexts() { }
     public void SetHeart(int _heart) { }
@@ -82,5 +82,5 @@ public sealed class GameMenusController : Component
     public void HideMainGUI() { }
     public void HideGUIS() { }
     public void ShowGUIS() { }
-    protected internal override void OnApplicationPause(bool paused) { }
+    protected override void OnApplicationPause(bool paused) { }
 }

@@ -19,7 +19,7 @@ public sealed class GameMusicManager : Component
     public float savedVolume;
     public AudioClip? mainClip;
 
-    protected internal override void Start() { }
+    protected override void Start() { }
 
     public void PlayMainMusic() { }
     public void PlayCloudsMusic() { }
