@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flagrun.Config;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Rendering;
@@ -50,6 +51,7 @@ public sealed class GameMenusController : Component
     {
         var state = GameManager.Instance;
         state.score = reset ? score : state.score + score;
+        if (ScoreTextText != null) ScoreTextText.Text = StaticStrings.scoreText + "\n" + state.score.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>With reset the coins become <paramref name="coins"/>, else they are added; the coin line is refreshed.</summary>
@@ -57,6 +59,7 @@ public sealed class GameMenusController : Component
     {
         var state = GameManager.Instance;
         state.coins = reset ? coins : state.coins + coins;
+        if (CoinsTextText != null) CoinsTextText.Text = StaticStrings.coinsText + "\n" + state.coins.ToString(CultureInfo.InvariantCulture);
     }
 
     public void UpdateTimeText(int time) { }
