@@ -1,3 +1,5 @@
+using System.Globalization;
+using Flagrun.Config;
 using Flagrun.Engine.Core;
 
 namespace Flagrun.Maps;
@@ -95,16 +97,79 @@ public sealed partial class MapLoader : Component
         return names;
     }
 
+    /// <summary>The map's own scene object (tile layers), a child of this object; null before the first load.</summary>
+    public GameObject? MapSceneObject { get; private set; }
+
+    protected override void Start()
+    {
+        CurrentMap = GameManager.Instance.CurrentLevel - 1;
+        if (Engine.Rendering.MainCamera is { } camera)
+        {
+            cameraSize = camera.OrthographicSize;
+        }
+        LoadMap();
+    }
+
+    /// <summary>Unloads the previous map, reads map <see cref="CurrentMap"/> and builds the level from it.</summary>
     public void LoadMap()
     {
+        UnloadCurrentMap();
+        if (CurrentMap < 0 || CurrentMap >= Maps.Length || string.IsNullOrEmpty(Maps[CurrentMap]))
+        {
+            throw new LevelBuildException("Level " + (CurrentMap + 1).ToString(CultureInfo.InvariantCulture)
+                + " has no map: the builder knows " + Maps.Length.ToString(CultureInfo.InvariantCulture) + " maps");
+        }
+        var path = ContentPath.Combine(MapsPath, Maps[CurrentMap], "map", "source");
+        var settings = new MapReadSettings(new ContentFolderAssets(Engine.Resources.ContentDirectory))
+        {
+            DefaultSortingOrder = sortingOrder,
+            GlobalMakeUniqueTiles = false,
+            Collision = new MapCollisionOptions
+            {
+                TileObjectEllipsePrecision = tileObjectEllipsePrecision,
+                SimpleTileObjectCalculation = simpleTileObjectCalculation,
+                ClipperArcTolerance = clipperArcTolerance,
+                ClipperMiterLimit = clipperMiterLimit,
+                ClipperJoinType = clipperJoinType,
+                ClipperEndType = clipperEndType,
+                ClipperDeltaOffset = clipperDeltaOffset,
+            },
+        };
+        Map map;
+        try
+        {
+            map = MapReader.ReadFile(path, settings);
+        }
+        catch (MapLoadException e)
+        {
+            throw new LevelBuildException("The map " + path + " of level " + (CurrentMap + 1).ToString(CultureInfo.InvariantCulture) + " cannot be read: " + e.Message, e);
+        }
+        MapSceneObject = MapSceneBuilder.Build(Engine, map, Transform);
+        OnMapLoaded(map);
     }
 
+    /// <summary>Removes the previous map's scene objects (the children of this object); built level objects stay.</summary>
     public void UnloadCurrentMap()
     {
+        foreach (var child in Transform.Children.ToArray())
+        {
+            Engine.DestroyNow(child.GameObject);
+        }
+        if (GetComponent<Flagrun.Engine.Rendering.MeshRenderer>() is { } mesh)
+        {
+            Engine.Destroy(mesh);
+        }
+        MapSceneObject = null;
     }
 
+    /// <summary>Builds the level's live objects from the finished map.</summary>
     public void OnMapLoaded(Map map)
     {
+        var game = GameManager.Instance;
+        game.maxScore = 0;
         TiledMap = map;
+        Engine.Log.Info(map.ToString());
+        new LevelObjectBuilder(this, map, game).Build();
+        game.mapWidth = map.Width;
     }
 }
