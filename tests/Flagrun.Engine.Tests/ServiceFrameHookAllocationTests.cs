@@ -1,0 +1,30 @@
+using Flagrun.Engine.Audio;
+
+namespace Flagrun.Engine.Tests;
+
+public class ServiceFrameHookAllocationTests
+{
+    [Fact]
+    public void The_audio_store_and_http_frame_hooks_allocate_nothing_in_steady_state()
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        var music = rt.CreateObject("music").AddComponent<AudioSource>();
+        music.Clip = AudioClip.FromSamples("loop", new short[2205], 1, 22050);
+        music.Loop = true;
+        music.Play();
+        rt.Store.SetInt("COINS", 3);
+        host.Step(5); // first write and warm-up
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            rt.Audio.Update();
+            rt.Http.Update();
+            rt.Store.EndOfFrame();
+            music.Volume = 0.5f + (i % 2) * 0.25f;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(music.IsPlaying);
+    }
+}
