@@ -65,11 +65,21 @@ public sealed class ScriptedInputSource : IInputSource
 
     private void RunStepsUpTo(long frame)
     {
-        if (steps.Count == 0) return;
-        var due = steps.Where(s => s.Frame <= frame).OrderBy(s => s.Frame).ThenBy(s => s.Order).ToList();
-        if (due.Count == 0) return;
-        steps.RemoveAll(s => s.Frame <= frame);
-        foreach (var s in due) s.Step(this);
+        // Steps run in frame order, then in the order they were given; a step may add more.
+        while (true)
+        {
+            var next = -1;
+            for (var i = 0; i < steps.Count; i++)
+            {
+                var s = steps[i];
+                if (s.Frame > frame) continue;
+                if (next < 0 || s.Frame < steps[next].Frame || s.Frame == steps[next].Frame && s.Order < steps[next].Order) next = i;
+            }
+            if (next < 0) return;
+            var step = steps[next].Step;
+            steps.RemoveAt(next);
+            step(this);
+        }
     }
 
     /// <summary>

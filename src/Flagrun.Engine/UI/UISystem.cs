@@ -261,7 +261,7 @@ public sealed class UISystem
             var c = canvases[i];
             if (!c.IsActiveAndEnabled) continue;
             panelScratch.Clear();
-            c.GameObject.GetComponentsInChildren(panelScratch);
+            CollectActive(c.GameObject, panelScratch);
             for (var j = panelScratch.Count - 1; j >= 0; j--)
             {
                 var p = panelScratch[j];
@@ -281,9 +281,20 @@ public sealed class UISystem
     private void CollectButtons(UIPanel panel)
     {
         navigable.Clear();
-        panel.GameObject.GetComponentsInChildren(navigable);
+        CollectActive(panel.GameObject, navigable);
         for (var i = navigable.Count - 1; i >= 0; i--)
             if (!IsNavigable(navigable[i], panel)) navigable.RemoveAt(i);
+    }
+
+    // Index loops: enumerating children through their interface would allocate every frame.
+    private static void CollectActive<T>(GameObject go, List<T> into) where T : class
+    {
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) CollectActive(children[i].GameObject, into);
     }
 
     private static bool IsNavigable(UIButton b, UIPanel panel)
