@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using Flagrun.Engine.Input;
+using Flagrun.Engine.Rendering;
+using Flagrun.Engine.Rendering.Gpu;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Texture = Flagrun.Engine.Rendering.Texture;
+
+namespace Flagrun.Engine.Hosting;
+
+/// <summary>
+/// Runs an <see cref="EngineRuntime"/> in a desktop window: one engine frame per drawn frame, the world
+/// drawn through the main camera with physics objects placed between their last two steps, then the
+/// screen drawers (interface) on top. F11 or Alt+Enter toggles full screen (remembered); focus changes
+/// reach the components. Only one window host may exist at a time in a process.
+/// </summary>
+public sealed class WindowHost : Game
+{
+    private readonly GraphicsDeviceManager graphics;
+    private readonly WindowHostOptions options;
+    private readonly DisplaySettings display;
+    private readonly Stopwatch wallClock = new();
+    private readonly List<string> pendingScreenshots = new();
+    private GpuRenderer? renderer;
+    private bool readBackRequested;
+    private bool toggleKeyWasDown;
+    private bool started;
+
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        this.options = options ?? new WindowHostOptions();
+        var engine = this.options.Engine ?? new EngineOptions();
+        Runtime = new EngineRuntime(new EngineOptions
+        {
+            ContentDirectory = engine.ContentDirectory,
+            DataDirectory = engine.DataDirectory,
+            Log = engine.Log,
+            Headless = false,
+            AudioOutput = engine.AudioOutput,
+            AudioBackend = engine.AudioBackend,
+            ProcessLauncher = engine.ProcessLauncher,
+            ApplicationIdentifier = engine.ApplicationIdentifier,
+            ApplicationVersion = engine.ApplicationVersion,
+        });
+        display = DisplaySettings.Load(Runtime.Options.DataDirectory, Runtime.Log);
+        if (this.options.Fullscreen.HasValue) display.Fullscreen = this.options.Fullscreen.Value;
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = this.options.Width,
+            PreferredBackBufferHeight = this.options.Height,
+            SynchronizeWithVerticalRetrace = this.options.VSync,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false,
+            IsFullScreen = display.Fullscreen,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = this.options.Title;
+        Window.AllowUserResizing = this.options.Resizable;
+        Window.ClientSizeChanged += (_, _) => UpdateScreenSize();
+        Activated += (_, _) => Runtime.SetFocus(true);
+        Deactivated += (_, _) => Runtime.SetFocus(false);
+        Runtime.Input.Source = this.options.InputSource ?? new MonoGameInputSource(this);
+        Runtime.App.QuitCalled += Exit;
+    }
+
+    public EngineRuntime Runtime { get; }
+    public WindowHostOptions Options => options;
+    public bool IsFullscreen => graphics.IsFullScreen;
+    /// <summary>The GPU drawing back end (null before the window is up).</summary>
+    public GpuRenderer? Renderer => renderer;
+
+    /// <summary>Raised once the window and GPU are ready, before the first frame: register and load scenes here.</summary>
+    public event Action<WindowHost>? Started;
+
+    /// <summary>Raised after each frame is drawn and before it is shown (overlays, captures).</summary>
+    public event Action<WindowHost>? FrameDrawn;
+
+    /// <summary>The last frame read back by <see cref="RunFramesAndReadBack"/> or a screenshot.</summary>
+    public Texture? LastFrame { get; private set; }
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (graphics.IsFullScreen == fullscreen) return;
+        graphics.IsFullScreen = fullscreen;
+        if (!fullscreen)
+        {
+            graphics.PreferredBackBufferWidth = options.Width;
+            graphics.PreferredBackBufferHeight = options.Height;
+        }
+        graphics.ApplyChanges();
+        display.Fullscreen = fullscreen;
+        if (options.RememberFullscreen) display.Save(Runtime.Options.DataDirectory, Runtime.Log);
+        UpdateScreenSize();
+    }
+
+    public void ToggleFullscreen() => SetFullscreen(!graphics.IsFullScreen);
+
+    /// <summary>Writes the next drawn frame to a PNG file (read back from the back buffer before it is shown).</summary>
+    public void CaptureScreenshot(string path) => pendingScreenshots.Add(Path.GetFullPath(path));
+
+    /// <summary>Runs frames without the blocking loop (tests, the capture tool); Started fires before the first.</summary>
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++) RunOneFrame();
+    }
+
+    /// <summary>Runs frames and returns the pixels of the last one drawn.</summary>
+    public Texture RunFramesAndReadBack(int frames = 1)
+    {
+        if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames));
+        RunFrames(frames - 1);
+        readBackRequested = true;
+        RunOneFrame();
+        return LastFrame ?? throw new InvalidOperationException("no frame was drawn");
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        renderer = new GpuRenderer(GraphicsDevice);
+        UpdateScreenSize();
+    }
+
+    protected override void BeginRun()
+    {
+        base.BeginRun();
+        EnsureStarted();
+    }
+
+    private void EnsureStarted()
+    {
+        if (started) return;
+        started = true;
+        wallClock.Start();
+        Started?.Invoke(this);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        EnsureStarted();
+        HandleFullscreenKeys();
+        if (options.FixedFrameTime) Runtime.Tick(options.FrameSeconds);
+        else Runtime.Tick(gameTime.ElapsedGameTime.TotalSeconds, wallClock.Elapsed.TotalSeconds);
+        if (Runtime.App.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (renderer == null) return;
+        UpdateScreenSize();
+        renderer.DrawFrame(Runtime.Rendering, Runtime.Clock.FixedStepAlpha);
+        FrameDrawn?.Invoke(this);
+        if (readBackRequested || pendingScreenshots.Count > 0)
+        {
+            LastFrame = renderer.ReadBackBuffer();
+            readBackRequested = false;
+            foreach (var path in pendingScreenshots)
+            {
+                try { PngWriter.Write(path, LastFrame); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Runtime.Log.Error($"screenshot not written to {path}: {e.Message}"); }
+            }
+            pendingScreenshots.Clear();
+        }
+        base.Draw(gameTime);
+    }
+
+    private void HandleFullscreenKeys()
+    {
+        if (!IsActive) { toggleKeyWasDown = false; return; }
+        var k = Keyboard.GetState();
+        var alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
+        var down = k.IsKeyDown(Keys.F11) || (alt && k.IsKeyDown(Keys.Enter));
+        if (down && !toggleKeyWasDown) ToggleFullscreen();
+        toggleKeyWasDown = down;
+    }
+
+    private void UpdateScreenSize()
+    {
+        if (GraphicsDevice == null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        Runtime.Rendering.SetScreenSize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            renderer = null;
+            Runtime.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

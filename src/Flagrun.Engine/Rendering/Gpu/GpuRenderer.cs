@@ -1,0 +1,170 @@
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Flagrun.Engine.Rendering.Gpu;
+
+/// <summary>
+/// Draws a <see cref="RenderWorld"/> on a MonoGame graphics device: quads batched per texture and meshes,
+/// all through one BasicEffect with point sampling clamped at the edges (pixel art, no bleeding), straight
+/// alpha blending, no depth test (the sort order decides what is in front). The only type of the drawing
+/// code that needs a GPU.
+/// </summary>
+public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
+{
+    private const int MaxQuads = 2048;
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private readonly GpuTextureCache textures;
+    private readonly ConditionalWeakTable<Mesh, GpuMesh> meshes = new();
+    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    private readonly short[] indices = new short[MaxQuads * 6];
+    private Texture? batchTexture;
+    private bool batchHasTexture;
+    private int quadCount;
+
+    public GpuRenderer(GraphicsDevice device)
+    {
+        this.device = device;
+        textures = new GpuTextureCache(device);
+        effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
+        {
+            // Corners are stored bottom-left, top-left, bottom-right, top-right.
+            indices[i] = (short)v; indices[i + 1] = (short)(v + 1); indices[i + 2] = (short)(v + 2);
+            indices[i + 3] = (short)(v + 2); indices[i + 4] = (short)(v + 1); indices[i + 5] = (short)(v + 3);
+        }
+    }
+
+    public int ScreenWidth => device.PresentationParameters.BackBufferWidth;
+    public int ScreenHeight => device.PresentationParameters.BackBufferHeight;
+
+    /// <summary>Draw calls issued in the last frame (for the benchmark and the log).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>One whole frame: clear to the main camera's background, the world, then the screen drawers.</summary>
+    public void DrawFrame(RenderWorld world, float interpolationAlpha)
+    {
+        DrawCalls = 0;
+        var camera = world.MainCamera;
+        device.Clear(camera?.BackgroundColor ?? Color.Black);
+        device.BlendState = BlendState.NonPremultiplied;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.PointClamp;
+
+        if (camera != null)
+        {
+            BeginPass(camera.ViewProjection);
+            world.Render(this, interpolationAlpha);
+            Flush();
+        }
+        BeginPass(Matrix.CreateOrthographicOffCenter(0, ScreenWidth, ScreenHeight, 0, -1, 1));
+        world.RenderScreen(this);
+        Flush();
+    }
+
+    private void BeginPass(Matrix viewProjection)
+    {
+        // Depth plays no part in 2D: every vertex lands mid-range so nothing is clipped by z.
+        viewProjection.M13 = 0; viewProjection.M23 = 0; viewProjection.M33 = 0;
+        viewProjection.M43 = 0.5f * viewProjection.M44;
+        effect.World = Matrix.Identity;
+        effect.View = Matrix.Identity;
+        effect.Projection = viewProjection;
+    }
+
+    public void DrawQuad(Texture? texture, in Quad quad)
+    {
+        if (quadCount > 0 && (!ReferenceEquals(texture, batchTexture) || quadCount == MaxQuads)) Flush();
+        batchTexture = texture;
+        batchHasTexture = true;
+        var v = quadCount * 4;
+        vertices[v] = new VertexPositionColorTexture(quad.BottomLeft, quad.Color, quad.UvBottomLeft);
+        vertices[v + 1] = new VertexPositionColorTexture(quad.TopLeft, quad.Color, quad.UvTopLeft);
+        vertices[v + 2] = new VertexPositionColorTexture(quad.BottomRight, quad.Color, quad.UvBottomRight);
+        vertices[v + 3] = new VertexPositionColorTexture(quad.TopRight, quad.Color, quad.UvTopRight);
+        quadCount++;
+    }
+
+    public void DrawMesh(Mesh mesh, Texture? texture, in Matrix world, Color color)
+    {
+        Flush();
+        var gpu = meshes.GetValue(mesh, static _ => new GpuMesh());
+        if (gpu.Version != mesh.Version) gpu.Build(mesh);
+        if (gpu.PrimitiveCount == 0) return;
+        var saved = effect.World;
+        effect.World = world;
+        effect.DiffuseColor = color.ToVector3();
+        effect.Alpha = color.A / 255f;
+        effect.Texture = textures.Get(texture);
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.SamplerStates[0] = SamplerState.PointClamp;
+            if (gpu.ShortIndices != null)
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, gpu.Vertices, 0, gpu.Vertices.Length, gpu.ShortIndices, 0, gpu.PrimitiveCount);
+            else
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, gpu.Vertices, 0, gpu.Vertices.Length, gpu.IntIndices!, 0, gpu.PrimitiveCount);
+        }
+        DrawCalls++;
+        effect.World = saved;
+        effect.DiffuseColor = Vector3.One;
+        effect.Alpha = 1;
+    }
+
+    // Screen space (interface).
+    public void DrawSprite(Sprite sprite, ScreenRect rect, Color color, bool flipX = false, bool flipY = false)
+    {
+        if (color.A == 0) return;
+        DrawQuad(sprite.Texture, QuadBuilder.ForScreenRect(rect, sprite.Texture, sprite.Source, color, flipX, flipY));
+    }
+
+    public void DrawTexture(Texture texture, Rectangle source, ScreenRect rect, Color color)
+    {
+        if (color.A == 0) return;
+        DrawQuad(texture, QuadBuilder.ForScreenRect(rect, texture, source, color));
+    }
+
+    public void FillRect(ScreenRect rect, Color color)
+    {
+        if (color.A == 0) return;
+        DrawQuad(null, QuadBuilder.ForScreenRect(rect, null, Rectangle.Empty, color));
+    }
+
+    public void DrawText(BitmapFont font, string text, Vector2 position, Color color, float scale = 1f, TextAlign align = TextAlign.Left)
+        => TextDrawing.Draw(this, font, text, position, color, scale, align);
+
+    private void Flush()
+    {
+        if (quadCount == 0 || !batchHasTexture) return;
+        effect.Texture = textures.Get(batchTexture);
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.SamplerStates[0] = SamplerState.PointClamp;
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
+        }
+        DrawCalls++;
+        quadCount = 0;
+        batchTexture = null;
+        batchHasTexture = false;
+    }
+
+    /// <summary>Reads the back buffer (what was just drawn) into a texture: RGBA, top row first.</summary>
+    public Texture ReadBackBuffer(string name = "screenshot")
+    {
+        var w = ScreenWidth;
+        var h = ScreenHeight;
+        var data = new byte[w * h * 4];
+        device.GetBackBufferData(data);
+        for (var i = 3; i < data.Length; i += 4) data[i] = 255; // the window is opaque whatever alpha was written
+        return new Texture(name, w, h, data);
+    }
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        textures.Dispose();
+    }
+}

@@ -1,0 +1,227 @@
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Hosting;
+using Flagrun.Engine.Rendering;
+using Flagrun.Engine.Tests.Support;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowDrawingTests
+{
+    private static readonly Color Background = new(10, 20, 30);
+    private readonly DisplayFixture display;
+
+    public WindowDrawingTests(DisplayFixture display) { this.display = display; }
+
+    private WindowHost OpenWindow(string? dataDir = null, bool? fullscreen = false, bool remember = false)
+    {
+        Skip.If(display.SkipReason != null, display.SkipReason);
+        var dir = dataDir ?? Directory.CreateTempSubdirectory("flagrun-window").FullName;
+        return new WindowHost(new WindowHostOptions
+        {
+            Width = 320,
+            Height = 180,
+            FixedFrameTime = true,
+            VSync = false,
+            Fullscreen = fullscreen,
+            RememberFullscreen = remember,
+            Engine = new EngineOptions
+            {
+                DataDirectory = dir,
+                AudioOutput = Flagrun.Engine.Audio.AudioOutput.Silent,
+                Log = new Log(null, echoToStandardError: false, captureLines: true),
+            },
+        });
+    }
+
+    private static Camera AddCamera(EngineRuntime rt, float size, Vector3 position)
+    {
+        var go = new GameObject("cam") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = position;
+        var cam = go.AddComponent<Camera>();
+        cam.OrthographicSize = size;
+        cam.BackgroundColor = Background;
+        rt.Add(go);
+        return cam;
+    }
+
+    private static void AssertColor(Color expected, Color actual, int tolerance, string where)
+        => Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"{where}: expected {expected}, read {actual}");
+
+    private static Color At(Texture frame, Vector2 screen) => frame.GetPixel((int)screen.X, (int)screen.Y);
+
+    [SkippableFact]
+    public void A_sprite_is_drawn_where_the_camera_puts_it_mirrored_tinted_and_blended()
+    {
+        using var host = OpenWindow();
+        var rt = host.Runtime;
+        // 4×4 texels: left half red, right half blue, top-left texel white.
+        var pixels = new byte[4 * 4 * 4];
+        for (var y = 0; y < 4; y++)
+            for (var x = 0; x < 4; x++)
+            {
+                var c = x == 0 && y == 0 ? Color.White : x < 2 ? Color.Red : Color.Blue;
+                var i = (y * 4 + x) * 4;
+                pixels[i] = c.R; pixels[i + 1] = c.G; pixels[i + 2] = c.B; pixels[i + 3] = 255;
+            }
+        var sprite = new Sprite("test", new Texture("test.png", 4, 4, pixels), new Rectangle(0, 0, 4, 4), new Vector2(0.5f, 0f), 1f);
+        var cam = AddCamera(rt, 9, new Vector3(0, 0, -10)); // 10 pixels per unit
+        SpriteRenderer Place(string name, float x, float y)
+        {
+            var go = rt.CreateObject(name);
+            go.Transform.Position = new Vector3(x, y, 0);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            return r;
+        }
+        Place("plain", -8, 0);
+        var mirrored = Place("mirrored", 0, 0);
+        mirrored.FlipX = true;
+        mirrored.Color = new Color(128, 255, 255);
+        var upside = Place("upside", 8, 0);
+        upside.FlipY = true;
+        var faded = Place("faded", 0, -6);
+        faded.Alpha = 0.5f;
+
+        var frame = host.RunFramesAndReadBack(2);
+        Assert.Equal(320, frame.Width);
+        Assert.Equal(180, frame.Height);
+        // Centre of texel (tx, ty) of a sprite standing on (x, y): texel rows count down from the sprite's top at y + 4.
+        Vector2 Texel(float x, float y, int tx, int ty) => cam.WorldToScreen(new Vector3(x - 2 + tx + 0.5f, y + 4 - ty - 0.5f, 0));
+
+        AssertColor(Background, frame.GetPixel(2, 2), 1, "corner");
+        AssertColor(Color.White, At(frame, Texel(-8, 0, 0, 0)), 1, "plain top-left");
+        AssertColor(Color.Red, At(frame, Texel(-8, 0, 1, 2)), 1, "plain left");
+        AssertColor(Color.Blue, At(frame, Texel(-8, 0, 3, 2)), 1, "plain right");
+        AssertColor(Color.Blue, At(frame, Texel(0, 0, 0, 2)), 1, "mirrored left");
+        AssertColor(new Color(128, 0, 0), At(frame, Texel(0, 0, 3, 2)), 2, "mirrored right, tinted");
+        AssertColor(new Color(128, 255, 255), At(frame, Texel(0, 0, 3, 0)), 2, "mirrored top-right, tinted white");
+        // Mirrored vertically about its pivot (the bottom edge): it hangs below y = 0, top texel row lowest.
+        AssertColor(Color.White, At(frame, cam.WorldToScreen(new Vector3(8 - 1.5f, -3.5f, 0))), 1, "upside-down bottom-left");
+        AssertColor(Color.Red, At(frame, cam.WorldToScreen(new Vector3(8 - 1.5f, -0.5f, 0))), 1, "upside-down top-left");
+        AssertColor(Background, At(frame, cam.WorldToScreen(new Vector3(8, 0.5f, 0))), 1, "above the upside-down sprite");
+        AssertColor(new Color(133, 10, 15), At(frame, Texel(0, -6, 1, 2)), 3, "half alpha over the background");
+        // Just outside the sprite: background (the pivot put its bottom edge on y = 0).
+        AssertColor(Background, At(frame, cam.WorldToScreen(new Vector3(-8, -0.5f, 0))), 1, "below the plain sprite");
+        AssertColor(Background, At(frame, cam.WorldToScreen(new Vector3(-10.5f, 2, 0))), 1, "left of the plain sprite");
+    }
+
+    [SkippableFact]
+    public void Adjacent_mesh_tiles_leave_no_gaps_and_do_not_bleed_at_fractional_camera_positions()
+    {
+        using var host = OpenWindow();
+        var rt = host.Runtime;
+        // Tileset of two 32×32 tiles: the one used is orange, its neighbour magenta (bleeding would show it).
+        var tiles = new byte[64 * 32 * 4];
+        for (var y = 0; y < 32; y++)
+            for (var x = 0; x < 64; x++)
+            {
+                var c = x < 32 ? Color.Orange : Color.Magenta;
+                var i = (y * 64 + x) * 4;
+                tiles[i] = c.R; tiles[i + 1] = c.G; tiles[i + 2] = c.B; tiles[i + 3] = 255;
+            }
+        var texture = new Texture("tiles.png", 64, 32, tiles);
+        const int w = 12, h = 5;
+        var verts = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var idx = new List<int>();
+        for (var x = 0; x < w; x++)
+            for (var y = 0; y < h; y++)
+            {
+                var v = verts.Count;
+                var p = new Vector3(x, -y - 1, 0);
+                verts.AddRange(new[] { p, p + new Vector3(0, 1, 0), p + new Vector3(1, 0, 0), p + new Vector3(1, 1, 0) });
+                // Tile 0 is texels 0..32 wide, 0..32 from the bottom; half a texel in from each edge.
+                uvs.AddRange(new[] { new Vector2(0.5f / 64, 0.5f / 32), new Vector2(0.5f / 64, 31.5f / 32), new Vector2(31.5f / 64, 0.5f / 32), new Vector2(31.5f / 64, 31.5f / 32) });
+                idx.AddRange(new[] { v, v + 1, v + 2, v + 2, v + 1, v + 3 });
+            }
+        var layer = rt.CreateObject("ground").AddComponent<MeshRenderer>();
+        layer.Mesh = new Mesh { Name = "ground_tiles_0", Vertices = verts.ToArray(), Uvs = uvs.ToArray(), Indices = idx.ToArray() };
+        layer.Texture = texture;
+        var cam = AddCamera(rt, 3.3f, new Vector3(6.37f, -2.21f, -10));
+
+        foreach (var shift in new[] { 0f, 0.013f, 0.5f, 0.777f })
+        {
+            cam.Transform.Position = new Vector3(6.37f + shift, -2.21f - shift / 3, -10);
+            var frame = host.RunFramesAndReadBack();
+            var a = cam.WorldToScreen(new Vector3(0, 0, 0));
+            var b = cam.WorldToScreen(new Vector3(w, -h, 0));
+            var bad = 0;
+            var checkedPixels = 0;
+            for (var y = (int)Math.Ceiling(a.Y) + 1; y < (int)b.Y - 1; y++)
+                for (var x = Math.Max(0, (int)Math.Ceiling(a.X) + 1); x < Math.Min(frame.Width, (int)b.X - 1); x++)
+                {
+                    if (y < 0 || y >= frame.Height) continue;
+                    checkedPixels++;
+                    var c = frame.GetPixel(x, y);
+                    if (c.R != Color.Orange.R || c.G != Color.Orange.G || c.B != Color.Orange.B) bad++;
+                }
+            Assert.True(checkedPixels > 10000, $"only {checkedPixels} pixels inside the layer");
+            Assert.True(bad == 0, $"camera shift {shift}: {bad} of {checkedPixels} pixels inside the layer are not the tile colour");
+        }
+    }
+
+    [SkippableFact]
+    public void Screen_drawers_draw_over_the_world_and_screenshots_are_written_as_png()
+    {
+        using var host = OpenWindow();
+        var rt = host.Runtime;
+        AddCamera(rt, 9, new Vector3(0, 0, -10));
+        var font = BitmapFont.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "pixel_title.font.json"));
+        var overlay = rt.CreateObject("overlay").AddComponent<Overlay>();
+        overlay.Font = font;
+        var world = rt.CreateObject("square").AddComponent<SpriteRenderer>();
+        world.Sprite = Sprite.FromTexture(Texture.Solid("w.png", 1, 1, Color.White), new Vector2(0.5f), 0.05f); // 20 units wide
+        var path = Path.Combine(rt.Options.DataDirectory, "shots", "frame.png");
+        host.CaptureScreenshot(path);
+        var frame = host.RunFramesAndReadBack();
+
+        AssertColor(Color.Green, frame.GetPixel(15, 15), 1, "panel over the world");
+        AssertColor(Color.White, frame.GetPixel(160, 150), 1, "world outside the panel");
+        var textPixels = 0;
+        for (var y = 100; y < 100 + font.LineHeight * 2; y++)
+            for (var x = 40; x < 40 + font.Measure("GO", 2).X; x++)
+                if (frame.GetPixel(x, y) != Color.White) textPixels++;
+        Assert.True(textPixels > 20, $"text left {textPixels} pixels");
+
+        Assert.True(File.Exists(path));
+        var decoded = Texture.Load(path);
+        Assert.Equal(frame.Width, decoded.Width);
+        Assert.Equal(frame.Pixels, decoded.Pixels);
+    }
+
+    [SkippableFact]
+    public void The_full_screen_choice_is_remembered_in_the_data_directory()
+    {
+        var dir = Directory.CreateTempSubdirectory("flagrun-display").FullName;
+        using (var host = OpenWindow(dir, fullscreen: null, remember: true))
+        {
+            host.RunFrames(1);
+            Assert.False(host.IsFullscreen);
+            host.ToggleFullscreen();
+            host.RunFrames(1);
+            Assert.True(host.IsFullscreen);
+        }
+        Assert.Contains("\"fullscreen\":true", File.ReadAllText(Path.Combine(dir, "display.json")));
+        using (var again = OpenWindow(dir, fullscreen: null, remember: true))
+        {
+            again.RunFrames(1);
+            Assert.True(again.IsFullscreen);
+            again.SetFullscreen(false);
+        }
+        Assert.Contains("\"fullscreen\":false", File.ReadAllText(Path.Combine(dir, "display.json")));
+    }
+
+    private sealed class Overlay : Component, IScreenDrawer
+    {
+        public BitmapFont? Font;
+        public int ScreenOrder => 0;
+        public void DrawScreen(IDrawContext context)
+        {
+            context.FillRect(new ScreenRect(10, 10, 40, 30), Color.Green);
+            context.DrawText(Font!, "GO", new Vector2(40, 100), Color.Black, 2f);
+        }
+    }
+}
