@@ -79,6 +79,8 @@ internal static class BackgroundPainter
             var prop = Prop(t, kind);
             Wrapped(c, x, (canvas, xx) => canvas.Blit(prop, xx - PropW / 2, y - PropH + 20));
         }
+        // A little haze pushes the hills back so enemies and items in front read clearly.
+        c.Map((_, _, p) => p.IsClear ? p : p.Mix(t.SkyBottom, 0.18).WithAlpha(p.A));
         return c;
     }
 
