@@ -178,11 +178,11 @@ public sealed class PhysicsWorld : IDisposable
         triggers.Dispatch();
     }
 
-    internal void OnSceneUnloaded()
-    {
-        triggers.Clear();
-        collisions.Clear();
-    }
+    /// <summary>
+    /// The old scene's colliders are gone by now; their pairs end at the next step, so objects kept
+    /// alive across the load still hear the end of their contacts with them.
+    /// </summary>
+    internal void OnSceneUnloaded() => collisions.BeginStep();
 
     public void Dispose()
     {

@@ -1,0 +1,84 @@
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Physics;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine.Tests.Physics;
+
+public class SteadyStateAllocationTests
+{
+    private sealed class Ticker : Component
+    {
+        public int Frames;
+        protected internal override void Update() => Frames++;
+    }
+
+    /// <summary>Walks back and forth like an enemy, so its body never sleeps.</summary>
+    private sealed class Walker : Component
+    {
+        public PhysicsBody Body = null!;
+        public int Steps;
+        protected internal override void Start() => Body = GetRequiredComponent<PhysicsBody>();
+        protected internal override void FixedUpdate()
+        {
+            var dir = (Steps++ / 100) % 2 == 0 ? 2f : -2f;
+            Body.Velocity = new Vector2(dir, Body.Velocity.Y);
+        }
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Contacts;
+        protected internal override void OnTriggerEnter(Collider other) => Contacts++;
+        protected internal override void OnTriggerStay(Collider other) => Contacts++;
+        protected internal override void OnTriggerExit(Collider other) => Contacts++;
+    }
+
+    /// <summary>500 objects with an Update each; 150 boxes on the ground (walking or resting) and 50 triggers.</summary>
+    private static (PhysicsScene Scene, Counter Counter) BuildScene(bool walking)
+    {
+        var scene = new PhysicsScene();
+        var ground = scene.Box("Physics", new Vector2(120, -0.5f), new Vector2(300, 1));
+        ground.AddComponent<Ticker>();
+        var counter = ground.AddComponent<Counter>();
+        var objects = 1;
+        for (var i = 0; i < 150; i++, objects++)
+        {
+            var box = scene.Box("Enemy", new Vector2(i * 1.6f, 0.5f + (i % 3) * 1.2f), new Vector2(0.8f, 0.8f), BodyType.Dynamic);
+            box.AddComponent<Ticker>();
+            box.AddComponent<Counter>();
+            if (walking) box.AddComponent<Walker>();
+        }
+        for (var i = 0; i < 50; i++, objects++)
+            scene.Box("Coin", new Vector2(i * 4.8f, 0.5f), new Vector2(1, 1), trigger: true).AddComponent<Ticker>();
+        for (; objects < 500; objects++)
+        {
+            var go = scene.Runtime.CreateObject("Decor");
+            go.AddComponent<Ticker>();
+        }
+        return (scene, counter);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_steady_state_frame_allocates_nothing_in_the_engine(bool walking)
+    {
+        var (scene, _) = BuildScene(walking);
+        using var _scene = scene;
+        scene.Step(300); // settle, grow every list and set to its working size
+        long solver = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            scene.Step();
+            solver += scene.World.LastSolverAllocatedBytes;
+        }
+        var total = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, total - solver);
+        // Resting boxes fall asleep and then not even the solver allocates.
+        if (!walking) Assert.Equal(0, total);
+        Assert.True(scene.World.TriggerPairCount > 0, "boxes overlap coins");
+        Assert.Empty(scene.Errors);
+    }
+}
