@@ -23,8 +23,11 @@ public sealed class RenderWorld
     private int sortedLayersVersion = -1;
     private Camera? mainCamera;
 
+    private readonly EngineRuntime runtime;
+
     internal RenderWorld(EngineRuntime runtime)
     {
+        this.runtime = runtime;
         SortingLayers = new SortingLayers(runtime.Log);
         runtime.Objects.ComponentAwoken += OnComponentAwoken;
         runtime.Objects.ComponentRemoved += OnComponentRemoved;
@@ -135,11 +138,15 @@ public sealed class RenderWorld
     /// <summary>Screen orders may change at run time; call this after changing one.</summary>
     public void MarkScreenOrderChanged() => screenUnsorted = true;
 
-    /// <summary>Where an object is drawn relative to its transform: the offset of the nearest body that interpolates.</summary>
-    public static Vector3 DrawOffsetOf(GameObject go, float alpha)
+    /// <summary>
+    /// Where an object is drawn relative to its transform: its nearest physics body's position between the
+    /// last two steps minus its latest one, plus any other offset source up its hierarchy.
+    /// </summary>
+    public Vector3 DrawOffsetOf(GameObject go, float alpha)
     {
+        var offset = new Vector3(runtime.Physics.GetDrawOffset(go.Transform, alpha), 0);
         var source = go.GetComponentInParent<IDrawOffsetSource>();
-        return source == null ? Vector3.Zero : source.GetDrawOffset(alpha);
+        return source == null ? offset : offset + source.GetDrawOffset(alpha);
     }
 
     internal void MarkUnsorted() => unsorted = true;

@@ -60,6 +60,35 @@ public class RendererGeometryTests
     }
 
     [Fact]
+    public void Physics_objects_and_their_children_are_drawn_between_the_last_two_steps()
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        var go = rt.CreateObject("ball");
+        var body = go.AddComponent<Flagrun.Engine.Physics.PhysicsBody>();
+        body.BodyType = Flagrun.Engine.Physics.BodyType.Dynamic;
+        body.GravityScale = 0;
+        go.AddComponent<Flagrun.Engine.Physics.BoxCollider>();
+        var child = rt.CreateObject("face", go.Transform);
+        var pixel = Sprite.FromTexture(Texture.Solid("p.png", 1, 1, Color.White), new Vector2(0.5f), 1f);
+        child.AddComponent<SpriteRenderer>().Sprite = pixel;
+        host.Step();
+        body.Velocity = new Vector2(10, 0);
+        host.Step(4);
+
+        var alpha = rt.Clock.FixedStepAlpha;
+        Assert.InRange(alpha, 0.01f, 0.99f);
+        var d = new RecordingDrawer();
+        rt.Rendering.Render(d, alpha);
+        var drawnX = (d.Quads[0].Quad.BottomLeft.X + d.Quads[0].Quad.BottomRight.X) / 2;
+        Assert.Equal(body.InterpolatedPosition(alpha).X, drawnX, 3);
+        Assert.True(drawnX < child.Transform.Position.X - 0.01f, $"drawn at {drawnX}, body at {child.Transform.Position.X}");
+        d.Quads.Clear();
+        rt.Rendering.Render(d, 1f);
+        Assert.Equal(child.Transform.Position.X, (d.Quads[0].Quad.BottomLeft.X + d.Quads[0].Quad.BottomRight.X) / 2, 3);
+    }
+
+    [Fact]
     public void Lines_meshes_and_shared_materials()
     {
         using var host = TestHost.Create();
