@@ -128,4 +128,14 @@ public class ContentManifestTests
             .Where(c => !glyphs.TryGetProperty(c.ToString(), out _)).ToList();
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void Pictures_stay_well_inside_the_content_budget()
+    {
+        // All content must stay under 50 MB and audio takes most of it; pictures get 20 MB at most.
+        var bytes = new[] { "sprites", "tilesets", "backgrounds", "fonts" }
+            .SelectMany(d => Directory.GetFiles(Path.Combine(RepoContent.Dir, d)))
+            .Sum(f => new FileInfo(f).Length);
+        Assert.InRange(bytes, 1, 20L * 1024 * 1024);
+    }
 }

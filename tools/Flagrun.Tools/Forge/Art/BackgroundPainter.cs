@@ -233,8 +233,8 @@ internal static class BackgroundPainter
     {
         for (var i = 0; i < 6; i++)
         {
-            var x = 80 + i * 170;
-            c.FillPolygon(Ink.White.WithAlpha(22), (x, 0), (x + 50, 0), (x + 130, 512), (x + 40, 512));
+            var x0 = 80 + i * 170;
+            Wrapped(c, x0, (canvas, x) => canvas.FillPolygon(Ink.White.WithAlpha(22), (x, 0), (x + 50, 0), (x + 130, 512), (x + 40, 512)));
         }
         for (var i = 0; i < 40; i++)
             c.Plot((int)(Noise.Unit(i, 31, 2) * W), (int)(Noise.Unit(i, 32, 2) * H), Ink.White.WithAlpha(120));
@@ -243,11 +243,12 @@ internal static class BackgroundPainter
     private static void CastleHall(Canvas c, WorldTheme t)
     {
         // Distant stone wall with arched windows glowing from lava far below.
+        // Stones 64 px wide so the courses line up again after 1024 px.
         for (var y = 0; y < H; y += 24)
-            for (var x = (y / 24 % 2) * -24; x < W; x += 48)
+            for (var x = (y / 24 % 2) * -32; x < W; x += 64)
             {
-                c.FillRect(x + 1, y + 1, 46, 22, t.Far);
-                c.HLine(x + 1, x + 46, y + 1, t.Far.Lighter(0.08));
+                c.FillRect(x + 1, y + 1, 62, 22, t.Far);
+                c.HLine(x + 1, x + 62, y + 1, t.Far.Lighter(0.08));
             }
         for (var i = 0; i < 4; i++)
         {
