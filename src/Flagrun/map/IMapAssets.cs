@@ -11,4 +11,7 @@ public interface IMapAssets
 
     /// <summary>The pixel size of a picture; a missing file is a <see cref="MapLoadException"/>.</summary>
     ImageSize ReadImageSize(string path);
+
+    /// <summary>The decoded picture for drawing; null where maps are only read, not shown.</summary>
+    Flagrun.Engine.Rendering.Texture? LoadTexture(string path) => null;
 }

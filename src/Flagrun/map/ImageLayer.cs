@@ -21,6 +21,12 @@ public sealed class ImageLayer : Layer
     /// <summary>Pixels per world unit: the map's tile width.</summary>
     public int TileWidth { get; internal set; }
 
+    /// <summary>The picture once loaded (scene maps only).</summary>
+    public Flagrun.Engine.Rendering.Texture? Texture { get; internal set; }
+
+    /// <summary>The map's scene object the picture hangs under.</summary>
+    public Flagrun.Engine.Core.GameObject? Parent { get; internal set; }
+
     public int TextureWidth { get; internal set; }
 
     public int TextureHeight { get; internal set; }

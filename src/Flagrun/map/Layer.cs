@@ -16,6 +16,9 @@ public abstract class Layer
 
     public float Opacity { get; internal set; } = 1f;
 
+    /// <summary>The scene object made for the layer, named after it (scene maps only).</summary>
+    public Flagrun.Engine.Core.GameObject? LayerSceneObject { get; internal set; }
+
     /// <summary>The layer's own properties; null when the document gives none.</summary>
     public PropertyCollection? Properties { get; internal set; }
 

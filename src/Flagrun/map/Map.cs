@@ -19,7 +19,7 @@ public sealed partial class Map
     internal Map(string mapName, string mapPath, string mapExtension, MapReadSettings settings)
     {
         MapName = string.IsNullOrEmpty(mapName) ? "Map" : mapName;
-        MapPath = mapPath;
+        MapPath = NormaliseFolder(mapPath);
         MapExtension = mapExtension;
         DefaultSortingOrder = settings.DefaultSortingOrder;
         GlobalMakeUniqueTiles = settings.GlobalMakeUniqueTiles;
@@ -225,6 +225,16 @@ public sealed partial class Map
             return (uint)globalId < (uint)byId.Length ? byId[globalId] : null;
         }
         return Tiles.TryGetValue(globalId, out var found) ? found : null;
+    }
+
+    private static string NormaliseFolder(string mapPath)
+    {
+        var folder = mapPath.Replace('\\', '/');
+        if (folder.Length > 0 && !folder.EndsWith('/'))
+        {
+            folder += "/";
+        }
+        return folder == "/" ? "" : folder;
     }
 
     private float TileSetTileWidth(Tile? tile)

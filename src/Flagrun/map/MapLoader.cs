@@ -120,10 +120,11 @@ public sealed partial class MapLoader : Component
                 + " has no map: the builder knows " + Maps.Length.ToString(CultureInfo.InvariantCulture) + " maps");
         }
         var path = ContentPath.Combine(MapsPath, Maps[CurrentMap], "map", "source");
-        var settings = new MapReadSettings(new ContentFolderAssets(Engine.Resources.ContentDirectory))
+        var options = new MapSceneOptions(GameObject)
         {
             DefaultSortingOrder = sortingOrder,
             GlobalMakeUniqueTiles = false,
+            OnMapFinishedLoading = OnMapLoaded,
             Collision = new MapCollisionOptions
             {
                 TileObjectEllipsePrecision = tileObjectEllipsePrecision,
@@ -135,17 +136,28 @@ public sealed partial class MapLoader : Component
                 ClipperDeltaOffset = clipperDeltaOffset,
             },
         };
-        Map map;
         try
         {
-            map = MapReader.ReadFile(path, settings);
+            // Loading from a text resource is synchronous: OnMapLoaded has run when this returns.
+            var map = new Map(LoadMapText(path), ContentPath.DirectoryOf(path), options);
+            MapSceneObject = map.MapObject;
         }
         catch (MapLoadException e)
         {
             throw new LevelBuildException("The map " + path + " of level " + (CurrentMap + 1).ToString(CultureInfo.InvariantCulture) + " cannot be read: " + e.Message, e);
         }
-        MapSceneObject = MapSceneBuilder.Build(Engine, map, Transform);
-        OnMapLoaded(map);
+    }
+
+    private Flagrun.Engine.Resources.TextResource LoadMapText(string path)
+    {
+        try
+        {
+            return Flagrun.Engine.Resources.TextResource.Load(Engine.Resources, path);
+        }
+        catch (Flagrun.Engine.Resources.ResourceNotFoundException e)
+        {
+            throw new MapLoadException("File not found: " + path, value: path, inner: e);
+        }
     }
 
     /// <summary>Removes the previous map's scene objects (the children of this object); built level objects stay.</summary>

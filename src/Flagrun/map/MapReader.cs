@@ -24,20 +24,17 @@ public sealed class MapReader
     /// <summary>Reads a document text. <paramref name="mapPath"/> is the content-relative folder of the map.</summary>
     public static Map Read(string text, string mapName, string mapPath, MapReadSettings settings, string mapExtension = ".tmx")
     {
-        var folder = mapPath.Replace('\\', '/');
-        if (folder.Length > 0 && !folder.EndsWith('/'))
-        {
-            folder += "/";
-        }
-        if (folder == "/")
-        {
-            folder = "";
-        }
-        var map = new Map(mapName, folder, mapExtension, settings);
+        var map = new Map(mapName, mapPath, mapExtension, settings);
+        ReadInto(map, text, settings);
+        return map;
+    }
+
+    /// <summary>Fills a new, empty map from a document text.</summary>
+    internal static void ReadInto(Map map, string text, MapReadSettings settings)
+    {
         var reader = new MapReader(map, settings);
         var document = MapXml.Parse(text, "map " + map.MapName);
         reader.ReadMap(document.Root!);
-        return map;
     }
 
     /// <summary>Reads a map file given by its content-relative path (".tmx" when it has no extension).</summary>

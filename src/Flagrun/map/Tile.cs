@@ -76,5 +76,24 @@ public sealed partial class Tile
 
     public override string ToString() => "Tile " + OriginalID;
 
-    private sealed record TileDefinition(TileSet TileSet, MapRect Source, int OriginalId, PropertyCollection Properties, int MapTileWidth, TileImage? Image);
+    private sealed class TileDefinition(TileSet tileSet, MapRect source, int originalId, PropertyCollection properties, int mapTileWidth, TileImage? image)
+    {
+        public TileSet TileSet { get; } = tileSet;
+
+        public MapRect Source { get; } = source;
+
+        public int OriginalId { get; } = originalId;
+
+        public PropertyCollection Properties { get; } = properties;
+
+        public int MapTileWidth { get; } = mapTileWidth;
+
+        public TileImage? Image { get; } = image;
+
+        /// <summary>The picture of an image-collection tile, once loaded.</summary>
+        public Engine.Rendering.Texture? ImageTexture { get; set; }
+
+        /// <summary>The sprite every clone shows unless given its own; made on first use.</summary>
+        public Engine.Rendering.Sprite? Sprite { get; set; }
+    }
 }

@@ -1,7 +1,7 @@
 namespace Flagrun.Maps;
 
 /// <summary>A grid of placed tiles.</summary>
-public sealed class TileLayer : Layer
+public sealed partial class TileLayer : Layer
 {
     public const uint FlippedHorizontallyFlag = SpriteEffects.FlippedHorizontallyFlag;
     public const uint FlippedVerticallyFlag = SpriteEffects.FlippedVerticallyFlag;

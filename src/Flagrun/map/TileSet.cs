@@ -30,6 +30,9 @@ public sealed class TileSet
 
     public Color? ColorKey { get; internal set; }
 
+    /// <summary>The tileset image once loaded (scene maps only).</summary>
+    public Flagrun.Engine.Rendering.Texture? Texture { get; internal set; }
+
     public int TextureWidth { get; internal set; }
 
     public int TextureHeight { get; internal set; }
