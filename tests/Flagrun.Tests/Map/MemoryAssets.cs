@@ -1,3 +1,4 @@
+using Flagrun.Engine.Rendering;
 using Flagrun.Maps;
 
 namespace Flagrun.Tests.Maps;
@@ -22,4 +23,17 @@ internal sealed class MemoryAssets : IMapAssets
         Requested.Add(path);
         return Images.TryGetValue(path, out var size) ? size : throw new MapLoadException("Image file not found: " + path, "image", "source", path);
     }
+
+    /// <summary>A plain texture of the listed size, named after its path, so scene maps can be built without files.</summary>
+    public Texture LoadTexture(string path)
+    {
+        var size = ReadImageSize(path);
+        if (!_textures.TryGetValue(path, out var texture))
+        {
+            texture = _textures[path] = Texture.Solid(path, size.Width, size.Height, Microsoft.Xna.Framework.Color.White);
+        }
+        return texture;
+    }
+
+    private readonly Dictionary<string, Texture> _textures = new();
 }
