@@ -50,8 +50,9 @@ public static class QuadBuilder
         if (texture == null) { uv0 = Vector2.Zero; uv1 = Vector2.One; }
         else
         {
-            uv0 = new Vector2((float)source.X / texture.Width, (float)source.Y / texture.Height);
-            uv1 = new Vector2((float)source.Right / texture.Width, (float)source.Bottom / texture.Height);
+            const float inset = Sprite.EdgeInset;
+            uv0 = new Vector2((source.X + inset) / texture.Width, (source.Y + inset) / texture.Height);
+            uv1 = new Vector2((source.Right - inset) / texture.Width, (source.Bottom - inset) / texture.Height);
         }
         if (flipX) (uv0.X, uv1.X) = (uv1.X, uv0.X);
         if (flipY) (uv0.Y, uv1.Y) = (uv1.Y, uv0.Y);

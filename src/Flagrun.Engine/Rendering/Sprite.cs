@@ -42,11 +42,18 @@ public sealed class Sprite
         max = min + size;
     }
 
-    /// <summary>Texture coordinates (0..1, v down as stored) of the source rectangle.</summary>
+    /// <summary>How far inside its rectangle a sprite samples, in texels (see <see cref="GetUvs"/>).</summary>
+    public const float EdgeInset = 1f / 64f;
+
+    /// <summary>
+    /// Texture coordinates (0..1, v down as stored) of the source rectangle, pulled in by a sliver of a texel:
+    /// a pixel centre lying exactly on the edge of a mirrored sprite would otherwise sample its neighbour in the sheet.
+    /// </summary>
     public void GetUvs(out Vector2 topLeft, out Vector2 bottomRight)
     {
-        topLeft = new Vector2((float)Source.X / Texture.Width, (float)Source.Y / Texture.Height);
-        bottomRight = new Vector2((float)Source.Right / Texture.Width, (float)Source.Bottom / Texture.Height);
+        float w = Texture.Width, h = Texture.Height;
+        topLeft = new Vector2((Source.X + EdgeInset) / w, (Source.Y + EdgeInset) / h);
+        bottomRight = new Vector2((Source.Right - EdgeInset) / w, (Source.Bottom - EdgeInset) / h);
     }
 
     public override string ToString() => Name;

@@ -10,6 +10,14 @@ public class RendererGeometryTests
         public Vector3 GetDrawOffset(float alpha) => new(alpha, 0, 0);
     }
 
+    // Sprites sample a sliver inside their rectangle.
+    private static void NearUv(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.NotEqual(expected, actual);
+    }
+
     [Fact]
     public void Sprite_quads_follow_pivot_transform_mirroring_tint_and_draw_offset()
     {
@@ -28,8 +36,8 @@ public class RendererGeometryTests
         var q = d.Quads.Single().Quad;
         Assert.Equal(new Vector3(9.75f, 5, 0), q.BottomLeft);
         Assert.Equal(new Vector3(10.75f, 6, 0), q.TopRight);
-        Assert.Equal(new Vector2(0.5f, 1f), q.UvBottomLeft);
-        Assert.Equal(new Vector2(1f, 0f), q.UvTopRight);
+        NearUv(new Vector2(0.5f, 1f), q.UvBottomLeft);
+        NearUv(new Vector2(1f, 0f), q.UvTopRight);
         Assert.Equal(new Color(255, 0, 0, 128), q.Color);
 
         // Mirrored about the pivot, picture reversed.
@@ -39,7 +47,7 @@ public class RendererGeometryTests
         q = d.Quads.Single().Quad;
         Assert.Equal(new Vector3(9.25f, 5, 0), q.BottomLeft);
         Assert.Equal(new Vector3(10.25f, 6, 0), q.TopRight);
-        Assert.Equal(new Vector2(1f, 1f), q.UvBottomLeft);
+        NearUv(new Vector2(1f, 1f), q.UvBottomLeft);
 
         // Facing left by the half-turn mirrors the same way as FlipX.
         r.FlipX = false;

@@ -108,12 +108,9 @@ public sealed class WindowDrawingTests
         AssertColor(Background, At(frame, cam.WorldToScreen(new Vector3(-10.5f, 2, 0))), 1, "left of the plain sprite");
     }
 
-    [SkippableFact]
-    public void Adjacent_mesh_tiles_leave_no_gaps_and_do_not_bleed_at_fractional_camera_positions()
+    private static Texture TwoTileSheet()
     {
-        using var host = OpenWindow();
-        var rt = host.Runtime;
-        // Tileset of two 32×32 tiles: the one used is orange, its neighbour magenta (bleeding would show it).
+        // Two 32×32 tiles side by side: the one drawn is orange, its neighbour magenta (bleeding would show it).
         var tiles = new byte[64 * 32 * 4];
         for (var y = 0; y < 32; y++)
             for (var x = 0; x < 64; x++)
@@ -122,7 +119,56 @@ public sealed class WindowDrawingTests
                 var i = (y * 64 + x) * 4;
                 tiles[i] = c.R; tiles[i + 1] = c.G; tiles[i + 2] = c.B; tiles[i + 3] = 255;
             }
-        var texture = new Texture("tiles.png", 64, 32, tiles);
+        return new Texture("tiles.png", 64, 32, tiles);
+    }
+
+    /// <summary>Counts pixels strictly inside the world rectangle that are not the tile colour.</summary>
+    private static (int Bad, int Checked) CountOffColour(Texture frame, Camera cam, Vector2 worldTopLeft, Vector2 worldBottomRight)
+    {
+        var a = cam.WorldToScreen(worldTopLeft);
+        var b = cam.WorldToScreen(worldBottomRight);
+        int bad = 0, count = 0;
+        for (var y = Math.Max(0, (int)Math.Ceiling(a.Y) + 1); y < Math.Min(frame.Height, (int)b.Y - 1); y++)
+            for (var x = Math.Max(0, (int)Math.Ceiling(a.X) + 1); x < Math.Min(frame.Width, (int)b.X - 1); x++)
+            {
+                count++;
+                var c = frame.GetPixel(x, y);
+                if (c.R != Color.Orange.R || c.G != Color.Orange.G || c.B != Color.Orange.B) bad++;
+            }
+        return (bad, count);
+    }
+
+    [SkippableFact]
+    public void Adjacent_mirrored_tile_sprites_do_not_bleed_even_with_edges_on_pixel_centres()
+    {
+        using var host = OpenWindow();
+        var rt = host.Runtime;
+        // Centre pivot: mirroring (about the pivot) keeps each tile on its cell.
+        var tile = new Sprite("tile", TwoTileSheet(), new Rectangle(0, 0, 32, 32), new Vector2(0.5f), 32f);
+        for (var x = 0; x < 12; x++)
+            for (var y = 0; y < 3; y++)
+            {
+                var go = rt.CreateObject($"tile[{x}, {y}]");
+                // 10 pixels per unit: an offset of 0.05 puts every tile edge on a pixel centre.
+                go.Transform.Position = new Vector3(-6 + x + 0.55f, -1 - y + 0.55f, 0);
+                var r = go.AddComponent<SpriteRenderer>();
+                r.Sprite = tile;
+                r.FlipX = x % 2 == 0;
+                r.FlipY = y == 1;
+            }
+        var cam = AddCamera(rt, 9, new Vector3(0, 0, -10));
+        var frame = host.RunFramesAndReadBack();
+        var (bad, count) = CountOffColour(frame, cam, new Vector2(-6.05f + 0.1f, 0.05f), new Vector2(6.05f - 0.1f, -3f + 0.05f));
+        Assert.True(count > 3000, $"only {count} pixels checked");
+        Assert.True(bad == 0, $"{bad} of {count} pixels inside the tiles are not the tile colour");
+    }
+
+    [SkippableFact]
+    public void Adjacent_mesh_tiles_leave_no_gaps_and_do_not_bleed_at_fractional_camera_positions()
+    {
+        using var host = OpenWindow();
+        var rt = host.Runtime;
+        var texture = TwoTileSheet();
         const int w = 12, h = 5;
         var verts = new List<Vector3>();
         var uvs = new List<Vector2>();
@@ -146,18 +192,7 @@ public sealed class WindowDrawingTests
         {
             cam.Transform.Position = new Vector3(6.37f + shift, -2.21f - shift / 3, -10);
             var frame = host.RunFramesAndReadBack();
-            var a = cam.WorldToScreen(new Vector3(0, 0, 0));
-            var b = cam.WorldToScreen(new Vector3(w, -h, 0));
-            var bad = 0;
-            var checkedPixels = 0;
-            for (var y = (int)Math.Ceiling(a.Y) + 1; y < (int)b.Y - 1; y++)
-                for (var x = Math.Max(0, (int)Math.Ceiling(a.X) + 1); x < Math.Min(frame.Width, (int)b.X - 1); x++)
-                {
-                    if (y < 0 || y >= frame.Height) continue;
-                    checkedPixels++;
-                    var c = frame.GetPixel(x, y);
-                    if (c.R != Color.Orange.R || c.G != Color.Orange.G || c.B != Color.Orange.B) bad++;
-                }
+            var (bad, checkedPixels) = CountOffColour(frame, cam, Vector2.Zero, new Vector2(w, -h));
             Assert.True(checkedPixels > 10000, $"only {checkedPixels} pixels inside the layer");
             Assert.True(bad == 0, $"camera shift {shift}: {bad} of {checkedPixels} pixels inside the layer are not the tile colour");
         }
