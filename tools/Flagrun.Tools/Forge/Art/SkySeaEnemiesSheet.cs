@@ -22,6 +22,7 @@ internal static class SkySeaEnemiesSheet
         s.AddFrames("ghost_die", [Ghost(0, true)], m, "ghost fading");
 
         s.AddAnimation("chain_ball", [ChainBall(0), ChainBall(1)], m, 10, true, "fire ball of a rotating chain (chain and long chain)");
+        s.AddAnimation("chain_link", [ChainLink(0), ChainLink(1)], m, 10, true, "smaller fire ball for the inner links of a chain");
         s.Add("chain_pivot", TilePainter.Block(Rgba.Hex("#8a8aa2"), Rgba.Hex("#b8b8cc"), Rgba.Hex("#5a5870")), m, "block the chains turn around");
         s.AddFrames("fireball_walk", [Fireball(0), Fireball(1)], m, "lava fireball leaping (mirror vertically on the way down)");
         s.AddFrames("saw_walk", [Saw(0), Saw(1)], m, "spinning saw blade");
@@ -123,6 +124,16 @@ internal static class SkySeaEnemiesSheet
         c.FillCircle(10, 10, 8, Ink.Orange);
         c.FillCircle(10 - frame, 9, 5, Ink.Gold);
         c.FillCircle(8 - frame, 7, 2, Ink.GoldLight);
+        c.Outline(Ink.RedDark);
+        return c;
+    }
+
+    private static Canvas ChainLink(int frame)
+    {
+        var c = new Canvas(14, 14);
+        c.FillCircle(7, 7, 5, Ink.Orange);
+        c.FillCircle(7 - frame, 6, 3, Ink.Gold);
+        c.Plot(5 - frame, 5, Ink.GoldLight);
         c.Outline(Ink.RedDark);
         return c;
     }
