@@ -63,7 +63,8 @@ public sealed class Scheduler
             var c = calls[i];
             if (!c.Cancelled && c.Due <= now) due.Add(c);
         }
-        if (due.Count > 1) due.Sort(DueOrder.Instance);
+        // A cached Comparison: sorting through an IComparer wraps it in a new delegate every call.
+        if (due.Count > 1) due.Sort(DueOrder.Comparison);
         foreach (var c in due)
         {
             while (!c.Cancelled && c.Due <= now)
@@ -89,6 +90,7 @@ public sealed class Scheduler
     private sealed class DueOrder : IComparer<ScheduledCall>
     {
         public static readonly DueOrder Instance = new();
+        public static readonly Comparison<ScheduledCall> Comparison = Instance.Compare;
         public int Compare(ScheduledCall? a, ScheduledCall? b)
         {
             var byDue = a!.Due.CompareTo(b!.Due);

@@ -170,4 +170,42 @@ public class BodyMotionTests
         Assert.Equal(0.5f, onLedge.Transform.Position.Y, 1);
         Assert.True(valley.GetComponent<PolygonCollider>()!.Bounds.Size.X > 9.9f);
     }
+
+    [Fact]
+    public void Scale_facing_and_child_offsets_shape_the_colliders_at_run_time()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var player = scene.Box("Player", new Vector2(0, 0.5f), new Vector2(1, 1), BodyType.Dynamic);
+        var head = scene.Box("Head", new Vector2(0.25f, 0.6f), new Vector2(0.5f, 0.2f), trigger: true, parent: player.Transform);
+        var headBox = head.GetComponent<BoxCollider>()!;
+        scene.Step(20);
+        Assert.Equal(0.5f, player.Transform.Position.Y, 1);
+        Assert.Equal(0.25f, headBox.Bounds.Center.X, 2);
+
+        player.Transform.LocalScale = new Vector3(2, 2, 1);          // grows: the box doubles and stands on the ground
+        player.Transform.LocalEulerAngles = new Vector3(0, 180, 0);  // faces left: the head's offset mirrors
+        scene.Step(30);
+        Assert.Equal(1f, player.Transform.Position.Y, 1);
+        Assert.Equal(-0.5f, headBox.Bounds.Center.X - player.Transform.Position.X, 2);
+        Assert.InRange(headBox.Bounds.Size.X, 1f, 1.03f); // plus the solver's thin skin
+
+        head.Transform.LocalPosition = new Vector3(0, -0.6f, 0);     // a child moved by code moves its shape
+        scene.Step();
+        Assert.Equal(player.Transform.Position.Y - 1.2f, headBox.Bounds.Center.Y, 2);
+    }
+
+    [Fact]
+    public void Move_position_carries_a_kinematic_body_to_the_point_in_one_step_and_keeps_its_velocity()
+    {
+        using var scene = new PhysicsScene();
+        var platform = scene.Box("Platform", new Vector2(0, 0), new Vector2(2, 0.5f), BodyType.Kinematic);
+        var body = platform.GetComponent<PhysicsBody>()!;
+        body.MovePosition(new Vector2(0.3f, 0.1f));
+        scene.Step();
+        Assert.Equal(0.3f, platform.Transform.Position.X, 4);
+        Assert.Equal(0.1f, platform.Transform.Position.Y, 4);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.Equal(0.15f, body.InterpolatedPosition(0.5f).X, 4);
+    }
 }

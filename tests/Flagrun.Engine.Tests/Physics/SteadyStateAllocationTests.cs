@@ -12,6 +12,26 @@ public class SteadyStateAllocationTests
         protected internal override void Update() => Frames++;
     }
 
+    /// <summary>A repeating scheduled call and a routine, both live every frame.</summary>
+    private sealed class Pulse : Component
+    {
+        public int Beats;
+        protected internal override void Start()
+        {
+            ScheduleRepeating(nameof(Beat), 0.01f, 0.01f, Beat);
+            StartRoutine(EveryFrame());
+        }
+        private void Beat() => Beats++;
+        private System.Collections.IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                Beats++;
+                yield return null;
+            }
+        }
+    }
+
     /// <summary>Walks back and forth like an enemy, so its body never sleeps.</summary>
     private sealed class Walker : Component
     {
@@ -33,7 +53,7 @@ public class SteadyStateAllocationTests
         protected internal override void OnTriggerExit(Collider other) => Contacts++;
     }
 
-    /// <summary>500 objects with an Update each; 150 boxes on the ground (walking or resting) and 50 triggers.</summary>
+    /// <summary>500 objects with an Update each (some with a repeating call and a routine); 150 boxes on the ground (walking or resting) and 50 triggers.</summary>
     private static (PhysicsScene Scene, Counter Counter) BuildScene(bool walking)
     {
         var scene = new PhysicsScene();
@@ -54,6 +74,7 @@ public class SteadyStateAllocationTests
         {
             var go = scene.Runtime.CreateObject("Decor");
             go.AddComponent<Ticker>();
+            if (objects % 10 == 0) go.AddComponent<Pulse>();
         }
         return (scene, counter);
     }
