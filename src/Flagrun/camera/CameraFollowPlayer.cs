@@ -1,8 +1,14 @@
+using Flagrun.Config;
 using Flagrun.Engine.Core;
+using Microsoft.Xna.Framework;
+using RenderCamera = Flagrun.Engine.Rendering.Camera;
 
 namespace Flagrun.Camera;
 
-/// <summary>Keeps a fixed-width view on the player inside the level's bounds and drags the backgrounds.</summary>
+/// <summary>
+/// Keeps a fixed-width orthographic view on the followed object, inside the level's bounds, and drags the
+/// two background layers with parallax. The camera never moves vertically.
+/// </summary>
 public sealed class CameraFollowPlayer : Component
 {
     public GameObject? followedObject;
@@ -17,6 +23,66 @@ public sealed class CameraFollowPlayer : Component
     public float aspect = 19f / 11f;
     public float orthographicSize;
 
-    protected override void Start() { }
-    protected override void LateUpdate() { }
+    protected override void Start()
+    {
+        var cam = GetComponent<RenderCamera>();
+        if (cam != null)
+        {
+            orthographicSize = cam.OrthographicSize;
+            // Fixed width whatever the window's shape: the picture is stretched to the screen.
+            cam.Projection = cam.CreateOrthographic(-aspect * orthographicSize, aspect * orthographicSize, -orthographicSize, orthographicSize);
+        }
+        screenWidth = aspect * orthographicSize * 2f;
+        var state = GameManager.Instance;
+        state.cameraWidth = screenWidth;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(screenWidth / 2f, p.Y, p.Z);
+        state.mapBoundsMin = 0f;
+        lastXPos = Transform.Position.X;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Time.TimeScale == 0f || !followObject) return;
+        var target = followedObject;
+        if (target == null || target.IsDestroyed) return;
+        Follow(target.Transform.Position.X);
+    }
+
+    /// <summary>One follow step towards world x <paramref name="targetX"/>: clamp, move, drag or re-centre the layers.</summary>
+    public void Follow(float targetX)
+    {
+        var state = GameManager.Instance;
+        var half = screenWidth / 2f;
+        // Max before min: on a map narrower than the view the left edge wins.
+        var x = MathF.Max(state.mapBoundsMin + half, MathF.Min(targetX, state.mapBoundsMax - half));
+        var p = Transform.Position;
+        Transform.Position = new Vector3(x, p.Y, p.Z);
+        var dx = x - lastXPos;
+        if (MathF.Abs(dx) > moveWhenDistance)
+        {
+            SetX(background1, x);
+            SetX(background2, x);
+        }
+        else if (dx != 0f)
+        {
+            ShiftX(background1, -dx * backgroundSpeed);
+            ShiftX(background2, -dx * foregroundSpeed);
+        }
+        lastXPos = x;
+    }
+
+    private static void SetX(GameObject? layer, float x)
+    {
+        if (layer == null) return;
+        var p = layer.Transform.Position;
+        layer.Transform.Position = new Vector3(x, p.Y, p.Z);
+    }
+
+    private static void ShiftX(GameObject? layer, float dx)
+    {
+        if (layer == null) return;
+        var p = layer.Transform.Position;
+        layer.Transform.Position = new Vector3(p.X + dx, p.Y, p.Z);
+    }
 }

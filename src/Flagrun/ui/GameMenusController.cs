@@ -3,12 +3,24 @@ using Flagrun.Config;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Rendering;
 using Flagrun.Engine.UI;
+using Microsoft.Xna.Framework;
 
 namespace Flagrun.UI;
 
-/// <summary>The HUD (score, coins, time, hearts) and the in-game panels.</summary>
+/// <summary>
+/// The HUD (score, coins, clock, hearts, hurry-up banner, touch controls) and every panel over the play:
+/// pause, time-out / game over, level complete, store, rate and loading. Other code reaches it through
+/// <see cref="GameManager.gameMenusController"/>; panel buttons call its operations without arguments.
+/// </summary>
 public sealed class GameMenusController : Component
 {
+    public const string GameSceneName = "GameScene";
+    public const string MenuSceneName = "MenuScene";
+    public const string NeedCoinsText = "Need 5 coins";
+    public const float HurryUpSeconds = 5f;
+    public const float FinishedRestartX = -60f;
+    public const float FinishedMenuX = 60f;
+
     public GameObject? GUIS;
     public GameObject? MainGUI;
     public GameObject? ControlsGUI;
@@ -41,49 +53,264 @@ public sealed class GameMenusController : Component
     public UILabel? ScoreTextText;
     public bool GUIActive;
 
-    protected override void Start() { }
+    /// <summary>Frame in which the pause panel last opened (a key that opened it must not also close it).</summary>
+    public long PauseOpenedFrame { get; private set; } = -1;
 
-    public void InitTexts() { }
-    public void SetHeart(int _heart) { }
+    protected override void Start()
+    {
+        Engine.App.KeepScreenAwake = true;
+        var state = GameManager.Instance;
+        state.gameMenusController = this;
+        Time.TimeScale = 1f;
+        MainGUI?.SetActive(false);
+        GetReadyGUI?.SetActive(true);
+        state.GameGUICanvas = MainGUI;
+        LoadingGUI?.SetActive(true);
+        StoreGUI?.SetActive(false);
+        HurryUpGUI?.SetActive(false);
+        RateGUI?.SetActive(false);
+        ScoreTextText = LabelOf(ScoreText);
+        TimeTextText = LabelOf(TimeText);
+        CoinsTextText = LabelOf(CoinsText);
+        state.gameCoinsObject = CoinsText;
+        UpdateTimeText(StaticStrings.TimeForLevel);
+        InitTexts();
+        SetHeart(heart.Length);
+    }
 
-    /// <summary>With reset the score becomes <paramref name="score"/>, else it is added; the score line is refreshed.</summary>
+    public void InitTexts()
+    {
+        SetText(PauseText, StaticStrings.pauseText);
+        SetText(TimeoutText, StaticStrings.timeoutText);
+        SetText(LevelCompleteText, StaticStrings.levelCompleteText);
+        SetText(ScoreLevelFinishText, StaticStrings.scoreLevelCompleteText);
+        SetText(HighscoreText, StaticStrings.highscoreText);
+        SetText(HurryUpText, StaticStrings.hurryUpText);
+        HighscoreText?.SetActive(false);
+    }
+
+    public void SetHeart(int _heart)
+    {
+        var shown = _heart is >= 1 and <= 3 ? _heart : 0;
+        for (var i = 0; i < heart.Length; i++)
+            if (heart[i] != null) heart[i].GameObject.SetActive(i < shown);
+    }
+
+    // HUD lines.
     public void UpdateScoreText(int score, bool reset)
     {
         var state = GameManager.Instance;
         state.score = reset ? score : state.score + score;
-        if (ScoreTextText != null) ScoreTextText.Text = StaticStrings.scoreText + "\n" + state.score.ToString(CultureInfo.InvariantCulture);
+        if (ScoreTextText != null) ScoreTextText.Text = HudLine(StaticStrings.scoreText, state.score);
     }
 
-    /// <summary>With reset the coins become <paramref name="coins"/>, else they are added; the coin line is refreshed.</summary>
     public void UpdateCoinsText(int coins, bool reset)
     {
         var state = GameManager.Instance;
         state.coins = reset ? coins : state.coins + coins;
-        if (CoinsTextText != null) CoinsTextText.Text = StaticStrings.coinsText + "\n" + state.coins.ToString(CultureInfo.InvariantCulture);
+        if (CoinsTextText != null) CoinsTextText.Text = HudLine(StaticStrings.coinsText, state.coins);
     }
 
-    public void UpdateTimeText(int time) { }
-    public void ShowHurryUpText() { }
-    public void HideHurryUp() { }
-    public void ShowToastNeedCoin() { }
-    public void PauseGame() { }
-    public void ResumeGame() { }
-    public void TimeoutShow() { }
-    public void GameOverShow() { }
-    public void LevelFinishShow(bool gameComplete) { }
-    public void ShowLevelFinishHighScoreText() { }
-    public void UpdateLevelFinishHighScoreText(string text) { }
-    public void UpdateLevelFinishStars(int star) { }
-    public void UpdateLevelFinishScoreText(int score) { }
-    public void EnableLevelFinishButtons() { }
-    public void ShowStoreGUI() { }
-    public void ShowControlsGUI() { }
-    public void StartGame() { }
-    public void RestartLevel() { }
-    public void LoadNextLevel() { }
-    public void GoToMenu() { }
-    public void HideMainGUI() { }
-    public void HideGUIS() { }
-    public void ShowGUIS() { }
-    protected override void OnApplicationPause(bool paused) { }
+    public void UpdateTimeText(int time)
+    {
+        if (TimeTextText != null) TimeTextText.Text = HudLine(StaticStrings.timeText, time);
+    }
+
+    public static string HudLine(string label, int value) => label + "\n" + value.ToString(CultureInfo.InvariantCulture);
+
+    public void ShowHurryUpText()
+    {
+        HurryUpGUI?.SetActive(true);
+        CancelScheduled(nameof(HideHurryUp));
+        Schedule(nameof(HideHurryUp), HurryUpSeconds, HideHurryUp);
+    }
+
+    public void HideHurryUp() => HurryUpGUI?.SetActive(false);
+
+    public void ShowToastNeedCoin() => ShowToast(NeedCoinsText);
+
+    /// <summary>Spawns a copy of the toast template over the HUD showing <paramref name="text"/>.</summary>
+    public GameObject? ShowToast(string text)
+    {
+        if (ToastGUI == null) return null;
+        var parent = GUIS?.Transform;
+        var toast = Engine.Instantiate(ToastGUI, ToastGUI.Transform.LocalPosition, parent);
+        toast.Transform.LocalPosition = ToastGUI.Transform.LocalPosition;
+        toast.SetActive(true);
+        toast.GetComponent<ToastController>()?.SetText(text);
+        return toast;
+    }
+
+    // Panels that stop play.
+    public void PauseGame()
+    {
+        var player = LivePlayer();
+        if (player != null && player.levelFinished) return;
+        Music()?.MuteMusic(true);
+        GUIActive = true;
+        Time.TimeScale = 0f;
+        MainGUI?.SetActive(false);
+        PauseGUI?.SetActive(true);
+        PauseOpenedFrame = Time.FrameCount;
+        SaveCoins();
+        // The pause interstitial belongs to the ads manager, which this build does not have yet.
+    }
+
+    public void ResumeGame()
+    {
+        Music()?.MuteMusic(false);
+        GUIActive = false;
+        Time.TimeScale = 1f;
+        ShowControlsGUI();
+        PauseGUI?.SetActive(false);
+        StoreGUI?.SetActive(false);
+    }
+
+    public void TimeoutShow() => ShowEndOfRun(StaticStrings.timeoutText);
+
+    public void GameOverShow() => ShowEndOfRun(StaticStrings.gameOverText);
+
+    private void ShowEndOfRun(string title)
+    {
+        Music()?.MuteMusic(true);
+        GUIActive = true;
+        Time.TimeScale = 0f;
+        SetText(TimeoutText, title);
+        MainGUI?.SetActive(false);
+        TimeoutGUI?.SetActive(true);
+        SaveCoins();
+    }
+
+    public void LevelFinishShow(bool gameComplete)
+    {
+        HurryUpGUI?.SetActive(false);
+        Music()?.MuteMusic(true);
+        GUIActive = true;
+        Time.TimeScale = 0f;
+        LevelFinishGUI?.SetActive(true);
+        if (!gameComplete) return;
+        SetText(LevelCompleteText, StaticStrings.gameFinishedText);
+        levelCompleteNextLevelButton?.SetActive(false);
+        MoveToX(levelCompleteRestartButton, FinishedRestartX);
+        MoveToX(levelCompleteMenuButton, FinishedMenuX);
+    }
+
+    public void ShowLevelFinishHighScoreText() => HighscoreText?.SetActive(true);
+
+    public void UpdateLevelFinishHighScoreText(string text) => SetText(HighscoreText, text);
+
+    public void UpdateLevelFinishStars(int star)
+    {
+        if (star < 0 || star >= LevelFinishStars.Length || LevelFinishStars[star] == null) return;
+        LevelFinishStars[star].Sprite = StarEnabledSprite;
+    }
+
+    public void UpdateLevelFinishScoreText(int score)
+        => SetText(ScoreLevelFinishText, HudLine(StaticStrings.scoreLevelCompleteText, score));
+
+    public void EnableLevelFinishButtons()
+    {
+        foreach (var name in (ReadOnlySpan<string>)["RestartButton", "MenuButton", "NextLevelButton"])
+        {
+            var button = LevelFinishGUI?.Transform.FindDeep(name)?.GameObject.GetComponent<UIButton>();
+            if (button != null) button.Interactable = true;
+        }
+        RunRateDialogRule();
+    }
+
+    private void RunRateDialogRule()
+    {
+        var store = Engine.Store;
+        if (store.GetInt(StaticStrings.PrefsRateWasDone) != 0) return;
+        if (!StaticStrings.EnableRateDialog) return;
+        var count = store.GetInt(StaticStrings.PrefsRateDialog);
+        if (count == StaticStrings.ShowRateDialogEvery - 1) RateGUI?.SetActive(true);
+        store.SetInt(StaticStrings.PrefsRateDialog, (count + 1) % StaticStrings.ShowRateDialogEvery);
+    }
+
+    public void ShowStoreGUI()
+    {
+        Music()?.MuteMusic(true);
+        MainGUI?.SetActive(false);
+        Time.TimeScale = 0f;
+        GUIActive = true;
+        StoreGUI?.SetActive(true);
+    }
+
+    public void ShowControlsGUI()
+    {
+        MainGUI?.SetActive(true);
+        if (!StaticStrings.EnableOnScreenControls) ControlsGUI?.SetActive(false);
+    }
+
+    public void StartGame()
+    {
+        Time.TimeScale = 1f;
+        ShowControlsGUI();
+        LivePlayer()?.startTimer();
+    }
+
+    // Leaving the scene.
+    public void RestartLevel()
+    {
+        LoadingGUI?.SetActive(true);
+        Engine.Scenes.LoadScene(GameSceneName);
+    }
+
+    public void LoadNextLevel()
+    {
+        var state = GameManager.Instance;
+        // There is no level after the last one: the menu is the only sensible place to go.
+        if (state.CurrentLevel >= StaticStrings.LevelsCount) { GoToMenu(); return; }
+        state.CurrentLevel += 1;
+        state.Reset();
+        LoadingGUI?.SetActive(true);
+        Engine.Scenes.LoadScene(GameSceneName);
+    }
+
+    public void GoToMenu()
+    {
+        GameManager.Instance.Reset();
+        LoadingGUI?.SetActive(true);
+        Engine.Scenes.LoadScene(MenuSceneName);
+    }
+
+    public void HideMainGUI() => MainGUI?.SetActive(false);
+    public void HideGUIS() => GUIS?.SetActive(false);
+    public void ShowGUIS() => GUIS?.SetActive(true);
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && !GUIActive && GameManager.Instance.gameStarted) PauseGame();
+    }
+
+    // Helpers.
+    private void SaveCoins() => Engine.Store.SetInt(StaticStrings.PrefsCoins, GameManager.Instance.coins);
+
+    private static GameMusicManager? Music()
+    {
+        var music = GameManager.Instance.MusicManager;
+        return music != null && !music.IsDestroyed ? music : null;
+    }
+
+    private static Player.PlayerController? LivePlayer()
+    {
+        var player = GameManager.Instance.playerController;
+        return player != null && !player.IsDestroyed ? player : null;
+    }
+
+    private static UILabel? LabelOf(GameObject? go) => go?.GetComponent<UILabel>() ?? go?.GetComponentInChildren<UILabel>(true);
+
+    private static void SetText(GameObject? go, string text)
+    {
+        var label = LabelOf(go);
+        if (label != null) label.Text = text;
+    }
+
+    private static void MoveToX(GameObject? go, float x)
+    {
+        if (go == null) return;
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
 }

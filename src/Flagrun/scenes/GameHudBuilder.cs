@@ -1,0 +1,257 @@
+using Flagrun.Config;
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Rendering;
+using Flagrun.Engine.UI;
+using Flagrun.UI;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Scenes;
+
+/// <summary>
+/// Lays out the game scene's interface: the HUD with its touch controls, the hurry-up banner, the pause,
+/// time-out, level-complete, store and rate panels, the start banner, the loading overlay, the toast
+/// template and the frame-rate read-out, all bound to one <see cref="GameMenusController"/>.
+/// </summary>
+public sealed class GameHudBuilder
+{
+    private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0, 0), BottomRight = new(1, 0), Top = new(0.5f, 1);
+    private static readonly UIBorder PanelBorder = new(20, 20, 20, 20);
+    private static readonly UIBorder RibbonBorder = new(16, 0, 16, 0);
+    private static readonly UIBorder BoxBorder = new(8, 8, 8, 8);
+    private static readonly Vector2 IconButtonSize = new(96, 96);
+    private static readonly Color Dimmer = new(0, 0, 0, 150);
+
+    private readonly UiFactory ui;
+    private GameMenusController menus = null!;
+
+    public GameHudBuilder(UiFactory ui) { this.ui = ui; }
+
+    /// <summary>Builds the detached interface tree; the caller makes it live.</summary>
+    public GameObject Build(Sprite?[] loadingPictures)
+    {
+        var root = ui.Canvas("GUIS", 0);
+        menus = root.AddComponent<GameMenusController>();
+        menus.GUIS = root;
+
+        BuildHud(root);
+        BuildHurryUp(root);
+        BuildPause(root);
+        BuildTimeout(root);
+        BuildLevelFinish(root);
+        BuildStore(root);
+        BuildRate(root);
+        BuildGetReady(root);
+        BuildLoading(root, loadingPictures);
+        BuildToastTemplate();
+        BuildFrameRate(root);
+
+        root.AddComponent<PauseKeys>().menus = menus;
+        return root;
+    }
+
+    private void BuildHud(GameObject root)
+    {
+        var hud = ui.Panel("MainGUI", root);
+        menus.MainGUI = hud;
+
+        menus.ScoreText = HudBox(hud, "ScoreText", 16, GameMenusController.HudLine(StaticStrings.scoreText, 0), null);
+        menus.CoinsText = HudBox(hud, "CoinsText", 200, GameMenusController.HudLine(StaticStrings.coinsText, 0), "coin_icon");
+        menus.TimeText = HudBox(hud, "TimeText", 384, GameMenusController.HudLine(StaticStrings.timeText, StaticStrings.TimeForLevel), null);
+
+        var hearts = ui.Image("Hearts", hud, "hud_box", TopLeft, new Vector2(568, -12), new Vector2(168, 64), BoxBorder, pivot: TopLeft);
+        menus.heart = new UIImage[3];
+        for (var i = 0; i < 3; i++)
+            menus.heart[i] = ui.Image("Heart" + (i + 1), hearts.GameObject, "heart_full", new Vector2(0, 0.5f),
+                new Vector2(12 + i * 50, 0), new Vector2(42, 39), pivot: new Vector2(0, 0.5f));
+
+        ui.Button("PauseButton", hud, "icon_pause", null, TopRight, new Vector2(-52, -48), new Vector2(72, 72), menus.PauseGame);
+
+        BuildControls(hud);
+    }
+
+    /// <summary>A dark box at the top of the screen holding a two-line text (label over value).</summary>
+    private GameObject HudBox(GameObject hud, string name, float x, string text, string? icon)
+    {
+        var box = ui.Image(name + "Box", hud, "hud_box", TopLeft, new Vector2(x, -12), new Vector2(168, 64), BoxBorder, pivot: TopLeft);
+        var textLeft = 10f;
+        if (icon != null)
+        {
+            ui.Image(name + "Icon", box.GameObject, icon, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(24, 28), pivot: new Vector2(0, 0.5f));
+            textLeft = 42f;
+        }
+        var label = ui.Label(name, box.GameObject, text, new Vector2(0, 0.5f), new Vector2(textLeft, 0), new Vector2(168 - textLeft - 8, 56),
+            align: TextAlign.Left, pivot: new Vector2(0, 0.5f));
+        return label.GameObject;
+    }
+
+    /// <summary>The touch controls: pad bottom left, A and B bottom right, see-through.</summary>
+    private void BuildControls(GameObject hud)
+    {
+        var controls = ui.Panel("ControlsGUI", hud);
+        menus.ControlsGUI = controls;
+        var alpha = StaticStrings.UI_Alpha;
+        var pad = ui.Image("DPad", controls, "dpad_rest", BottomLeft, new Vector2(24, 24), new Vector2(200, 200), pivot: BottomLeft);
+        pad.Alpha = alpha;
+        var a = ui.Image("ButtonA", controls, "button_a", BottomRight, new Vector2(-200, 24), new Vector2(152, 152), pivot: BottomRight);
+        a.Alpha = alpha;
+        var b = ui.Image("ButtonB", controls, "button_b", BottomRight, new Vector2(-24, 96), new Vector2(152, 152), pivot: BottomRight);
+        b.Alpha = alpha;
+    }
+
+    private void BuildHurryUp(GameObject root)
+    {
+        var banner = ui.Panel("HurryUpGUI", root, active: false);
+        menus.HurryUpGUI = banner;
+        var label = ui.Label("HurryUpText", banner, StaticStrings.hurryUpText, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(800, 80), title: true);
+        label.Color = UiFactory.GoldText;
+        menus.HurryUpText = label.GameObject;
+    }
+
+    private void BuildPause(GameObject root)
+    {
+        var panel = ModalPanel(root, "PauseGUI", "panel_pause", new Vector2(600, 330), out var frame, out var title);
+        menus.PauseGUI = panel;
+        menus.PauseText = title;
+        IconButton(frame, "ResumeButton", "icon_play", -195, -30, menus.ResumeGame);
+        IconButton(frame, "RestartButton", "icon_restart", -65, -30, menus.RestartLevel);
+        IconButton(frame, "MenuButton", "icon_menu", 65, -30, menus.GoToMenu);
+        IconButton(frame, "StoreButton", "icon_store", 195, -30, menus.ShowStoreGUI);
+    }
+
+    private void BuildTimeout(GameObject root)
+    {
+        var panel = ModalPanel(root, "TimeoutGUI", "panel_gameover", new Vector2(480, 330), out var frame, out var title);
+        menus.TimeoutGUI = panel;
+        menus.TimeoutText = title;
+        IconButton(frame, "RestartButton", "icon_restart", -70, -30, menus.RestartLevel);
+        IconButton(frame, "MenuButton", "icon_menu", 70, -30, menus.GoToMenu);
+    }
+
+    private void BuildLevelFinish(GameObject root)
+    {
+        var panel = ModalPanel(root, "LevelFinishGUI", "panel_complete", new Vector2(560, 470), out var frame, out var title);
+        menus.LevelFinishGUI = panel;
+        menus.LevelCompleteText = title;
+
+        var starLit = ui.Art.Sprite("star_lit");
+        menus.StarEnabledSprite = starLit;
+        menus.LevelFinishStars = new UIImage[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var star = ui.Image("Star" + (i + 1), frame, "star_unlit", Centre, new Vector2(-90 + i * 90, 120 + (i == 1 ? 12 : 0)), new Vector2(68, 68));
+            menus.LevelFinishStars[i] = star;
+        }
+        // Every finished level earns the first star.
+        menus.LevelFinishStars[0].Sprite = starLit ?? menus.LevelFinishStars[0].Sprite;
+
+        menus.ScoreLevelFinishText = ui.Label("ScoreLevelFinishText", frame, GameMenusController.HudLine(StaticStrings.scoreLevelCompleteText, 0),
+            Centre, new Vector2(0, 30), new Vector2(480, 60)).GameObject;
+        var highscore = ui.Label("HighscoreText", frame, StaticStrings.highscoreText, Centre, new Vector2(0, -30), new Vector2(480, 30));
+        highscore.Color = UiFactory.GoldText;
+        menus.HighscoreText = highscore.GameObject;
+
+        var restart = IconButton(frame, "RestartButton", "icon_restart", -130, -130, menus.RestartLevel);
+        var menu = IconButton(frame, "MenuButton", "icon_menu", 0, -130, menus.GoToMenu);
+        var next = IconButton(frame, "NextLevelButton", "icon_next", 130, -130, menus.LoadNextLevel);
+        // Clickable only once the score has been counted up.
+        restart.Interactable = menu.Interactable = next.Interactable = false;
+        menus.levelCompleteRestartButton = restart.GameObject;
+        menus.levelCompleteMenuButton = menu.GameObject;
+        menus.levelCompleteNextLevelButton = next.GameObject;
+    }
+
+    /// <summary>The coin store's panel; its items come with the store itself.</summary>
+    private void BuildStore(GameObject root)
+    {
+        var panel = ModalPanel(root, "StoreGUI", "panel_store", new Vector2(640, 420), out var frame, out var title);
+        menus.StoreGUI = panel;
+        title.GetComponent<UILabel>()!.Text = StaticStrings.StoreCoinsText;
+        ui.Label("Coins", frame, StaticStrings.coinsText, Centre, new Vector2(0, 40), new Vector2(560, 40));
+        IconButton(frame, "CloseButton", "icon_close", 0, -120, menus.ResumeGame);
+        panel.GetComponent<UIPanel>()!.Back += menus.ResumeGame;
+    }
+
+    private void BuildRate(GameObject root)
+    {
+        var panel = ModalPanel(root, "RateGUI", "panel_dialog", new Vector2(640, 340), out var frame, out var title);
+        menus.RateGUI = panel;
+        var rate = panel.AddComponent<RateGUIController>();
+        rate.gui = panel;
+        title.GetComponent<UILabel>()!.Text = "";
+        rate.text = ui.Label("Text", frame, StaticStrings.RateDialogText, Centre, new Vector2(0, 40), new Vector2(580, 90)).GameObject;
+        rate.okButton = TextButton(frame, "OkButton", "button_green", -190, -100, rate.OpenStore);
+        rate.laterButton = TextButton(frame, "LaterButton", "button_blue", 0, -100, rate.LaterShow);
+        rate.neverButton = TextButton(frame, "NeverButton", "button_red", 190, -100, rate.NeverShow);
+        panel.GetComponent<UIPanel>()!.Back += rate.LaterShow;
+    }
+
+    private void BuildGetReady(GameObject root)
+    {
+        var panel = ui.Panel("GetReadyGUI", root);
+        menus.GetReadyGUI = panel;
+        var band = ui.Image("Top", panel, "hud_box", Centre, new Vector2(0, 20), new Vector2(1280, 150), BoxBorder);
+        var text = ui.FillLabel("Text", band.GameObject, StaticStrings.getReadyText, 8f, title: true);
+        var line = ui.Image("Bottom", panel, null, Centre, new Vector2(0, -64), new Vector2(1280, 8));
+        line.Color = UiFactory.GoldText;
+        var banner = panel.AddComponent<AnimateStartGame>();
+        banner.top = band.GameObject;
+        banner.bottom = line.GameObject;
+        banner.text = text.GameObject;
+        banner.GUI = panel;
+    }
+
+    private void BuildLoading(GameObject root, Sprite?[] pictures)
+    {
+        var panel = ui.Panel("LoadingGUI", root);
+        menus.LoadingGUI = panel;
+        var loading = panel.AddComponent<LoadingCanvas>();
+        loading.background = ui.Cover("Background", panel, null, Color.White);
+        loading.background.Color = pictures.Length > 0 && pictures[0] != null ? Color.White : new Color(16, 20, 36);
+        loading.backgrounds = pictures;
+        loading.text = ui.Label("Text", panel, StaticStrings.loadingText, Centre, Vector2.Zero, new Vector2(800, 80), title: true).GameObject;
+        // The banner hides the overlay when it begins.
+        var banner = menus.GetReadyGUI!.GetComponent<AnimateStartGame>()!;
+        banner.loadingCanvas = panel;
+    }
+
+    private void BuildToastTemplate()
+    {
+        var holder = new GameObject("ToastTemplates");
+        var toast = ui.Image("Toast", holder, "toast_bg", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(560, 64), new UIBorder(10, 10, 10, 10));
+        var controller = toast.GameObject.AddComponent<ToastController>();
+        controller.text = ui.FillLabel("Text", toast.GameObject, "", 8f).GameObject;
+        toast.GameObject.Transform.SetParent(null, worldPositionStays: false);
+        menus.ToastGUI = toast.GameObject;
+    }
+
+    private void BuildFrameRate(GameObject root)
+    {
+        var label = ui.Label("FPS", root, "", TopRight, new Vector2(-100, -100), new Vector2(180, 30), align: TextAlign.Right);
+        label.GameObject.AddComponent<FPSScript>().text = label;
+        label.GameObject.SetActive(false);
+        root.AddComponent<FpsToggle>().fps = label.GameObject;
+    }
+
+    // Shared panel pieces.
+    private GameObject ModalPanel(GameObject root, string name, string frameSprite, Vector2 size, out GameObject frame, out GameObject title)
+    {
+        var panel = ui.Panel(name, root, active: false);
+        panel.AddComponent<UIPanel>();
+        ui.Cover("Dim", panel, null, Dimmer);
+        frame = ui.Image("Frame", panel, frameSprite, Centre, Vector2.Zero, size, PanelBorder).GameObject;
+        var ribbon = ui.Image("Title", frame, frameSprite + "_title", Top, new Vector2(0, 0), new Vector2(Math.Min(size.X - 40, 460), 64), RibbonBorder);
+        title = ui.FillLabel("TitleText", ribbon.GameObject, "", 6f, title: true).GameObject;
+        return panel;
+    }
+
+    private UIButton IconButton(GameObject frame, string name, string icon, float x, float y, Action onClick)
+        => ui.Button(name, frame, icon, null, Centre, new Vector2(x, y), IconButtonSize, onClick);
+
+    private GameObject TextButton(GameObject frame, string name, string sprite, float x, float y, Action onClick)
+    {
+        var button = ui.Button(name, frame, sprite, sprite + "_pressed", Centre, new Vector2(x, y), new Vector2(170, 56), onClick,
+            caption: "", border: new UIBorder(12, 12, 12, 12));
+        return button.GameObject.Transform.Find("Caption")!.GameObject;
+    }
+}

@@ -1,0 +1,52 @@
+using Flagrun.Config;
+using Flagrun.Engine;
+using Flagrun.Engine.Audio;
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Rendering;
+using Flagrun.Maps;
+using Flagrun.UI;
+
+namespace Flagrun.Scenes;
+
+/// <summary>
+/// Builds the level scene. Objects are created so that their starts run in the order a level opens:
+/// the camera (view width, left bound) before the level builder reads its size; the HUD and the music
+/// player registered before the player the level builder creates starts and talks to them.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = GameMenusController.GameSceneName;
+    public const int WorldCount = 7;
+
+    public static void Build(EngineRuntime runtime)
+    {
+        var art = new GameArt(runtime);
+        GameCameraBuilder.RegisterSortingLayers(runtime.Rendering.SortingLayers);
+
+        runtime.Add(new GameCameraBuilder(art).Build());
+        runtime.Add(BuildMusic(runtime));
+        runtime.Add(new GameHudBuilder(new UiFactory(art)).Build(LoadingPictures(art)));
+
+        var map = new GameObject("Map");
+        map.AddComponent<MapLoader>();
+        runtime.Add(map);
+    }
+
+    private static GameObject BuildMusic(EngineRuntime runtime)
+    {
+        var go = new GameObject("GameMusicManager");
+        var source = go.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.Volume = GameSceneAudio.MusicVolume;
+        var music = go.AddComponent<GameMusicManager>();
+        GameSceneAudio.Fill(music, runtime);
+        return go;
+    }
+
+    private static Sprite?[] LoadingPictures(GameArt art)
+    {
+        var pictures = new Sprite?[WorldCount];
+        for (var i = 0; i < WorldCount; i++) pictures[i] = art.Background("loading_world" + (i + 1));
+        return pictures;
+    }
+}

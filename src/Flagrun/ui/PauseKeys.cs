@@ -1,0 +1,33 @@
+using Flagrun.Config;
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Input;
+
+namespace Flagrun.UI;
+
+/// <summary>
+/// Desktop conventions for the pause panel: Escape, P or the pad's Start pause play and resume it again;
+/// the pad's B also resumes. The key that opened the panel in a frame never closes it in the same frame.
+/// </summary>
+public sealed class PauseKeys : Component
+{
+    public GameMenusController? menus;
+
+    protected override void Update()
+    {
+        var m = menus;
+        if (m == null) return;
+        var input = Engine.Input;
+        var toggle = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.Pad.GetButtonDown(PadButton.Start);
+        var back = input.Pad.GetButtonDown(PadButton.B);
+        if (!toggle && !back) return;
+
+        var pauseShown = m.PauseGUI != null && m.PauseGUI.ActiveSelf;
+        var storeShown = m.StoreGUI != null && m.StoreGUI.ActiveSelf;
+        if (pauseShown || storeShown)
+        {
+            if (m.PauseOpenedFrame != Time.FrameCount) m.ResumeGame();
+            return;
+        }
+        if (toggle && !m.GUIActive && GameManager.Instance.gameStarted && Time.TimeScale > 0f) m.PauseGame();
+    }
+}
