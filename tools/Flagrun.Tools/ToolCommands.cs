@@ -7,6 +7,7 @@ public static class ToolCommands
     {
         ["forge"] = Forge.ForgeCommand.Run,
         ["mapcheck"] = MapCheckCommand.Run,
+        ["capture"] = Capture.CaptureCommand.Run,
     };
 
     public static int Run(string[] args)

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Flagrun.Tools.Capture;
+
+/// <summary>The capture verb's arguments.</summary>
+internal sealed record CaptureOptions
+{
+    public const string Usage =
+        "usage: capture --level N --frames F --out FILE.png [--script \"FRAME:KEY+ FRAME:KEY- ...\"] [--data DIR] [--wav FILE.wav] [--measure]";
+
+    public int Level { get; init; } = 1;
+    public int Frames { get; init; }
+    public string Out { get; init; } = "";
+    public string Script { get; init; } = "";
+    public string? DataDirectory { get; init; }
+    public string? Wav { get; init; }
+    /// <summary>Also time an empty scene and the level with vsync off, and count a gameplay frame's allocations.</summary>
+    public bool Measure { get; init; }
+
+    public static CaptureOptions Parse(string[] args)
+    {
+        var o = new CaptureOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--level": o = o with { Level = PositiveInt("--level", Value()) }; break;
+                case "--frames": o = o with { Frames = PositiveInt("--frames", Value()) }; break;
+                case "--out": o = o with { Out = Value() }; break;
+                case "--script": o = o with { Script = Value() }; break;
+                case "--data": o = o with { DataDirectory = Value() }; break;
+                case "--wav": o = o with { Wav = Value() }; break;
+                case "--measure": o = o with { Measure = true }; break;
+                default: throw new FormatException($"unknown argument '{args[i]}'");
+            }
+        }
+        if (o.Frames <= 0) throw new FormatException("--frames is required");
+        if (string.IsNullOrWhiteSpace(o.Out)) throw new FormatException("--out is required");
+        if (o.Level > Config.StaticStrings.LevelsCount) throw new FormatException($"--level must be 1 to {Config.StaticStrings.LevelsCount}");
+        return o;
+    }
+
+    private static int PositiveInt(string name, string text)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0
+            ? v : throw new FormatException($"{name} needs a positive whole number, not '{text}'");
+}
