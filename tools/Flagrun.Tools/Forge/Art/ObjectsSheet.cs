@@ -50,13 +50,14 @@ internal static class ObjectsSheet
         sheet.Add("pipe_exit", Pipe(true), Pivot.BottomCentre, "pipe the player leaves a bonus room by (2×2 tiles, mouth up, with arrow)");
         sheet.Add("cloud_exit", CloudGate(), Pivot.BottomCentre, "gate out of the cloud bonus room");
 
-        sheet.Add("flag_pole", FlagPole(), Pivot.BottomCentre, "finish pole, 10 tiles tall, knob on top");
         sheet.AddAnimation("finish_flag", Enumerable.Range(0, 4).Select(FinishFlag).ToList(), (0.0, 0.5), 8, true, "finish flag waving (pivot on the pole side)");
         sheet.Add("flag_base", TilePainter.Block(Rgba.Hex("#8a8aa2"), Rgba.Hex("#b8b8cc"), Rgba.Hex("#5a5870")), Pivot.Centre, "stone block at the pole's foot");
         sheet.Add("castle", Castle(), Pivot.BottomCentre, "castle at the end of a level (6×6 tiles, door at the bottom centre)");
 
         sheet.Add("enemy_marker", Marker(), Pivot.Centre, "enemy turn-around marker (debug view only; invisible in play)");
         sheet.Add("trap_marker", TrapMarker(), Pivot.Centre, "trap area (debug view only)");
+        // Last, so the contact sheet's one very tall row holds nothing else.
+        sheet.Add("flag_pole", FlagPole(), Pivot.BottomCentre, "finish pole, 10 tiles tall, knob on top");
         return sheet;
     }
 
