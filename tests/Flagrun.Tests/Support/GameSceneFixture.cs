@@ -80,6 +80,13 @@ public sealed class GameSceneFixture : IDisposable
         return Runtime.Add(ground);
     }
 
+    /// <summary>Runs frames until the start banner has played and play runs (time scale 1).</summary>
+    public GameSceneFixture PlayBanner()
+    {
+        if (!StepUntil(() => State.gameStarted, 600)) throw new InvalidOperationException("the start banner never ended");
+        return this;
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
     public bool StepUntil(Func<bool> condition, int maxFrames) => Host.StepUntil(condition, maxFrames);
