@@ -330,6 +330,12 @@ public sealed class PhysicsWorld : IDisposable
     private void CheckGeometry(Collider c)
     {
         if (c.aetherBody == null) return;
+        // Re-parented under another body (or out from under one): join the body it now belongs to.
+        if (FindBody(c) != c.attachedBody)
+        {
+            Build(c);
+            return;
+        }
         if (c.ownStaticBody != null)
         {
             var t = c.Transform;

@@ -193,6 +193,14 @@ public class BodyMotionTests
         head.Transform.LocalPosition = new Vector3(0, -0.6f, 0);     // a child moved by code moves its shape
         scene.Step();
         Assert.Equal(player.Transform.Position.Y - 1.2f, headBox.Bounds.Center.Y, 2);
+
+        head.Transform.SetParent(null);                               // taken off the body: static where it stands
+        scene.Step();
+        var where = headBox.Bounds.Center;
+        player.Transform.Position = new Vector3(5, 1, 0);
+        scene.Step(10);
+        Assert.Null(headBox.Body);
+        Assert.Equal(where, headBox.Bounds.Center);
     }
 
     [Fact]
