@@ -26,6 +26,7 @@ public sealed class WindowHost : Game
     private bool readBackRequested;
     private bool toggleKeyWasDown;
     private bool started;
+    private double nextFrameDue;
 
     public WindowHost(WindowHostOptions? options = null)
     {
@@ -141,6 +142,7 @@ public sealed class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         EnsureStarted();
+        WaitForRequestedFrameRate();
         HandleFullscreenKeys();
         if (options.FixedFrameTime) Runtime.Tick(options.FrameSeconds);
         else Runtime.Tick(gameTime.ElapsedGameTime.TotalSeconds, wallClock.Elapsed.TotalSeconds);
@@ -166,6 +168,27 @@ public sealed class WindowHost : Game
             pendingScreenshots.Clear();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// Honours the game's requested frame rate when nothing else paces the frames (no vsync, wall-clock time);
+    /// with vsync the display decides, as players expect.
+    /// </summary>
+    private void WaitForRequestedFrameRate()
+    {
+        var rate = Runtime.App.TargetFrameRate;
+        if (rate <= 0 || options.FixedFrameTime || graphics.SynchronizeWithVerticalRetrace) { nextFrameDue = 0; return; }
+        var period = 1.0 / rate;
+        var now = wallClock.Elapsed.TotalSeconds;
+        if (nextFrameDue > now)
+        {
+            var wait = nextFrameDue - now;
+            if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
+            while (wallClock.Elapsed.TotalSeconds < nextFrameDue) Thread.SpinWait(64);
+            now = wallClock.Elapsed.TotalSeconds;
+        }
+        // A late frame starts a new schedule rather than rushing to catch up.
+        nextFrameDue = (nextFrameDue > now - period ? nextFrameDue : now) + period;
     }
 
     private void HandleFullscreenKeys()

@@ -14,7 +14,7 @@ public sealed class WindowDrawingTests
 
     public WindowDrawingTests(DisplayFixture display) { this.display = display; }
 
-    private WindowHost OpenWindow(string? dataDir = null, bool? fullscreen = false, bool remember = false)
+    private WindowHost OpenWindow(string? dataDir = null, bool? fullscreen = false, bool remember = false, bool fixedFrameTime = true)
     {
         Skip.If(display.SkipReason != null, display.SkipReason);
         var dir = dataDir ?? Directory.CreateTempSubdirectory("flagrun-window").FullName;
@@ -22,7 +22,7 @@ public sealed class WindowDrawingTests
         {
             Width = 320,
             Height = 180,
-            FixedFrameTime = true,
+            FixedFrameTime = fixedFrameTime,
             VSync = false,
             Fullscreen = fullscreen,
             RememberFullscreen = remember,
@@ -247,6 +247,19 @@ public sealed class WindowDrawingTests
             again.SetFullscreen(false);
         }
         Assert.Contains("\"fullscreen\":false", File.ReadAllText(Path.Combine(dir, "display.json")));
+    }
+
+    [SkippableFact]
+    public void Without_vsync_the_requested_frame_rate_paces_wall_clock_frames()
+    {
+        using var host = OpenWindow(fixedFrameTime: false);
+        host.RunFrames(2);
+        host.Runtime.App.TargetFrameRate = 40;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var before = host.Runtime.Clock.UnscaledTime;
+        host.RunFrames(11);
+        Assert.True(watch.Elapsed.TotalSeconds >= 10 / 40.0 - 0.01, $"11 frames took {watch.Elapsed.TotalSeconds:F3} s");
+        Assert.True(host.Runtime.Clock.UnscaledTime - before >= 10 / 40.0 - 0.02, "frame times follow the wall clock");
     }
 
     private sealed class Overlay : Component, IScreenDrawer
