@@ -27,6 +27,7 @@ public sealed class WindowHost : Game
     private bool toggleKeyWasDown;
     private bool started;
     private double nextFrameDue;
+    private double lastTickAt;
 
     public WindowHost(WindowHostOptions? options = null)
     {
@@ -145,7 +146,13 @@ public sealed class WindowHost : Game
         WaitForRequestedFrameRate();
         HandleFullscreenKeys();
         if (options.FixedFrameTime) Runtime.Tick(options.FrameSeconds);
-        else Runtime.Tick(gameTime.ElapsedGameTime.TotalSeconds, wallClock.Elapsed.TotalSeconds);
+        else
+        {
+            // Measured after any pacing wait, so frame times add up to the wall clock.
+            var now = wallClock.Elapsed.TotalSeconds;
+            Runtime.Tick(now - lastTickAt, now);
+            lastTickAt = now;
+        }
         if (Runtime.App.QuitRequested) Exit();
         base.Update(gameTime);
     }
@@ -180,15 +187,15 @@ public sealed class WindowHost : Game
         if (rate <= 0 || options.FixedFrameTime || graphics.SynchronizeWithVerticalRetrace) { nextFrameDue = 0; return; }
         var period = 1.0 / rate;
         var now = wallClock.Elapsed.TotalSeconds;
+        // First paced frame, or one that ran late: start a new schedule rather than rushing to catch up.
+        if (nextFrameDue <= 0 || nextFrameDue < now - period) nextFrameDue = now;
         if (nextFrameDue > now)
         {
             var wait = nextFrameDue - now;
             if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
             while (wallClock.Elapsed.TotalSeconds < nextFrameDue) Thread.SpinWait(64);
-            now = wallClock.Elapsed.TotalSeconds;
         }
-        // A late frame starts a new schedule rather than rushing to catch up.
-        nextFrameDue = (nextFrameDue > now - period ? nextFrameDue : now) + period;
+        nextFrameDue += period;
     }
 
     private void HandleFullscreenKeys()

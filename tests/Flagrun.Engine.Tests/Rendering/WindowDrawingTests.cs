@@ -257,8 +257,9 @@ public sealed class WindowDrawingTests
         host.Runtime.App.TargetFrameRate = 40;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var before = host.Runtime.Clock.UnscaledTime;
-        host.RunFrames(11);
-        Assert.True(watch.Elapsed.TotalSeconds >= 10 / 40.0 - 0.01, $"11 frames took {watch.Elapsed.TotalSeconds:F3} s");
+        var marks = new List<double>();
+        for (var i = 0; i < 11; i++) { host.RunFrames(1); marks.Add(watch.Elapsed.TotalSeconds); }
+        Assert.True(watch.Elapsed.TotalSeconds >= 10 / 40.0 - 0.01, $"11 frames took {watch.Elapsed.TotalSeconds:F3} s: {string.Join(" ", marks.Select(m => m.ToString("F3")))} frames {host.Runtime.Clock.FrameCount}");
         Assert.True(host.Runtime.Clock.UnscaledTime - before >= 10 / 40.0 - 0.02, "frame times follow the wall clock");
     }
 
