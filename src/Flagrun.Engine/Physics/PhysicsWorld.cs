@@ -41,6 +41,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>World gravity in units per second squared; each body scales it by its <see cref="PhysicsBody.GravityScale"/>.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
 
+    /// <summary>Names given to the layers by the game.</summary>
+    public PhysicsLayerNames LayerNames { get; } = new();
+
     public int BodyCount => bodies.Count;
     public int ColliderCount => colliders.Count;
     /// <summary>Trigger pairs overlapping after the last step.</summary>
