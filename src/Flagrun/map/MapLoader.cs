@@ -144,7 +144,7 @@ public sealed partial class MapLoader : Component
         }
         catch (MapLoadException e)
         {
-            throw new LevelBuildException("The map " + path + " of level " + (CurrentMap + 1).ToString(CultureInfo.InvariantCulture) + " cannot be read: " + e.Message, e);
+            throw new LevelBuildException("Level " + (CurrentMap + 1).ToString(CultureInfo.InvariantCulture) + ": the map " + path + " cannot be read: " + e.Message, e);
         }
     }
 

@@ -1,0 +1,35 @@
+using Flagrun.Engine.Rendering;
+
+namespace Flagrun.Maps;
+
+/// <summary>
+/// The drawing layers of a level, back to front. The level maps name their tile layers "back", "main"
+/// and "front"; the player draws on "main" so that a pipe's tiles can hide it while it goes down.
+/// </summary>
+public static class LevelSortingLayers
+{
+    public const string Background = "Background";
+    public const string Back = "back";
+    public const string Objects = "Objects";
+    public const string Enemies = "Enemies";
+    public const string Main = "main";
+    public const string Front = "front";
+    public const string Effects = "Effects";
+
+    public static readonly string[] BackToFront = [Background, SortingLayers.Default, Back, Objects, Enemies, Main, Front, Effects];
+
+    /// <summary>Puts the level's layers in order; layers registered before keep their place behind them.</summary>
+    public static void Register(SortingLayers layers)
+    {
+        var order = new List<string>();
+        foreach (var name in layers.Names)
+        {
+            if (Array.IndexOf(BackToFront, name) < 0)
+            {
+                order.Add(name);
+            }
+        }
+        order.AddRange(BackToFront);
+        layers.Set(order);
+    }
+}

@@ -1,0 +1,182 @@
+using Flagrun.Config;
+using Flagrun.Engine;
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Hosting;
+using Flagrun.Engine.Physics;
+using Flagrun.Engine.Rendering;
+using Flagrun.Maps;
+using Flagrun.Objects;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Tests.Level;
+
+/// <summary>The shipped levels, built completely with the real templates and run for a while.</summary>
+public class ShippedLevelTests
+{
+    private static readonly string ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Which template each object layer copies (by its object name); null = sets positions only.</summary>
+    private static readonly Dictionary<string, string> LayerTemplates = new()
+    {
+        ["physics"] = "Physics", ["enemies_obstacles"] = "EnemyObstacle", ["player"] = "TestPlayer",
+        ["bonus_blocks"] = "BonusBlock", ["hidden_blocks"] = "HiddenBlock", ["destroyable_blocks"] = "DestroyBlock",
+        ["stand_destroy_blocks"] = "StandDestroyBlock", ["coins"] = "Coin", ["trampoline"] = "Trampoline", ["trap"] = "Trap",
+        ["checkpoint"] = "Checkpoint", ["finish"] = "LevelFinish", ["platform_motor_big"] = "PlatformQuad",
+        ["platform_motor"] = "PlatformJoint", ["platform_zigzag"] = "PlatformZigZag", ["platform_gravity"] = "PlatformGravity",
+        ["platform_vertical"] = "PlatformVertical", ["platform_vertical_multiple"] = "PlatformElevator",
+        ["platform_horizontal"] = "PlatformHorizontal",
+    };
+
+    private static readonly Dictionary<string, string> Species = new()
+    {
+        ["cactus"] = "Cactus", ["snowman"] = "Snowman", ["worm"] = "Worm", ["snail"] = "Snail", ["turtle"] = "Turtle", ["frog"] = "Frog",
+        ["hedgehog"] = "Hedgehog", ["spider"] = "Spider", ["bird"] = "Bird", ["vbird"] = "VerticalBird", ["bee"] = "Bee", ["chain"] = "Chain",
+        ["chain2"] = "ChainLong", ["fireball"] = "Fireball", ["saw"] = "Saw", ["ffish"] = "FlyingFish", ["fblock"] = "FallingBlock",
+        ["sea_bomb"] = "SeaBomb", ["sea_fish"] = "SeaFish", ["octopus"] = "Octopus", ["crab"] = "Crab",
+    };
+
+    public static TheoryData<string> Levels => new() { "level1.tmx", "level2.tmx", "level3.tmx", "level10.tmx" };
+
+    private static GameObject TestPlayer()
+    {
+        var player = new GameObject("TestPlayer") { Tag = "Player" };
+        var body = player.AddComponent<PhysicsBody>();
+        body.FixedRotation = true;
+        player.AddComponent<BoxCollider>().Size = new Vector2(0.8f, 1f);
+        return player;
+    }
+
+    private static HeadlessHost NewHost(Log log) => new(new EngineOptions
+    {
+        ContentDirectory = ContentDirectory,
+        DataDirectory = Path.Combine(Path.GetTempPath(), "flagrun-levels-" + Guid.NewGuid().ToString("N")),
+        Log = log,
+    });
+
+    [Fact]
+    public void Every_template_is_built_with_its_pictures()
+    {
+        var log = new Log(echoToStandardError: false, captureLines: true);
+        using var host = NewHost(log);
+        var templates = LevelTemplates.Build(host.Runtime, TestPlayer());
+        var loader = new GameObject("Loader").AddComponent<MapLoader>();
+        templates.ApplyTo(loader);
+        var fields = typeof(MapLoader).GetFields().Where(f => f.Name.EndsWith("Template", StringComparison.Ordinal)).ToList();
+        Assert.Equal(51, fields.Count);
+        foreach (var field in fields)
+        {
+            var template = Assert.IsType<GameObject>(field.GetValue(loader));
+            Assert.False(template.IsLive, field.Name);
+        }
+        Assert.NotNull(templates.balloonTemplate);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("not found", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_shipped_level_builds_every_object_and_runs(string file)
+    {
+        var log = new Log(echoToStandardError: false, captureLines: true);
+        using var host = NewHost(log);
+        var engine = host.Runtime;
+        LevelSortingLayers.Register(engine.Rendering.SortingLayers);
+        var camera = engine.CreateObject("Main Camera");
+        camera.Tag = Flagrun.Engine.Rendering.Camera.MainCameraTag;
+        camera.AddComponent<Flagrun.Engine.Rendering.Camera>().OrthographicSize = 8;
+        var loader = engine.CreateObject("Map").AddComponent<MapLoader>();
+        LevelTemplates.Build(engine, TestPlayer()).ApplyTo(loader);
+        loader.Maps = [file];
+        GameManager.Instance.CurrentLevel = 1;
+        try
+        {
+            host.Step();
+            var map = loader.TiledMap ?? throw new Xunit.Sdk.XunitException("not built: " + string.Join("\n", log.Lines));
+
+            var expected = new Dictionary<string, int>();
+            void Expect(string name, int count = 1) => expected[name] = expected.GetValueOrDefault(name) + count;
+            foreach (var layer in map.Layers.OfType<MapObjectLayer>())
+            {
+                Assert.True(LayerTemplates.ContainsKey(layer.Name) || layer.Name is "enemies" or "hidden_bonus_level", "unknown layer " + layer.Name);
+                foreach (var o in layer.Objects)
+                {
+                    var p1 = o.GetPropertyAsString("1");
+                    switch (layer.Name)
+                    {
+                        case "player":
+                            break;
+                        case "enemies":
+                            if (p1 == "skeleton")
+                            {
+                                var boss = o.GetPropertyAsString("2");
+                                if (boss.Length == 1 && boss[0] is >= '1' and <= '8')
+                                {
+                                    Expect("Boss" + boss);
+                                }
+                            }
+                            else
+                            {
+                                Expect(Species[p1]);
+                            }
+                            break;
+                        case "hidden_bonus_level":
+                            if (p1 is "enter" or "exit" or "clouds_exit")
+                            {
+                                Expect(p1 switch { "enter" => "BonusEnter", "exit" => "BonusExit", _ => "BonusCloudsExit" });
+                            }
+                            break;
+                        default:
+                            Expect(LayerTemplates[layer.Name]);
+                            break;
+                    }
+                }
+            }
+            Expect("TestPlayer");
+            var roots = engine.Objects.All.Where(o => o.Transform.Parent == null).GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count());
+            foreach (var (name, count) in expected)
+            {
+                Assert.True(roots.GetValueOrDefault(name) == count, $"{file}: {name} {roots.GetValueOrDefault(name)} of {count}");
+            }
+
+            // The tile layers became drawn meshes under the builder.
+            var meshes = new List<MeshRenderer>();
+            engine.Objects.FindAllComponents(meshes);
+            Assert.NotEmpty(meshes);
+            Assert.All(meshes, m => Assert.True(m.Mesh!.Vertices.Length > 0 && m.Material?.Texture != null));
+
+            // The player lands on solid ground and stays in the level.
+            host.StepSeconds(2);
+            var player = GameManager.Instance.player!;
+            Assert.InRange(player.Transform.Position.Y, -8f, 8f);
+            Assert.DoesNotContain(log.Lines, line => line.StartsWith("[error]", StringComparison.Ordinal) || line.Contains("not found", StringComparison.Ordinal));
+        }
+        finally
+        {
+            GameManager.Instance.player = null;
+        }
+    }
+
+    [Fact]
+    public void Levels_one_to_three_use_every_layer_a_bonus_room_of_each_kind_a_checkpoint_and_the_finish()
+    {
+        var layers = new HashSet<string>();
+        var kinds = new HashSet<string>();
+        foreach (var n in new[] { 1, 2, 3 })
+        {
+            var map = MapReader.ReadFile("levels/level" + n + ".tmx", new MapReadSettings(new ContentFolderAssets(ContentDirectory)));
+            Assert.InRange(map.Width, 190, 260);
+            Assert.Equal(16, map.Height);
+            foreach (var layer in map.Layers.OfType<MapObjectLayer>().Where(l => l.Objects.Count > 0))
+            {
+                layers.Add(layer.Name);
+            }
+            var marker = map.GetObjectLayer("hidden_bonus_level")!.Objects.Single(o => o.GetPropertyAsString("1") == "isHiddenBonus");
+            kinds.Add(marker.GetPropertyAsString("2"));
+            Assert.Single(map.GetObjectLayer("checkpoint")!.Objects);
+            var finish = Assert.Single(map.GetObjectLayer("finish")!.Objects);
+            // The castle the player walks into stands left of the bonus room.
+            Assert.True(finish.Bounds.X + 18 <= marker.Bounds.X, "level " + n);
+        }
+        Assert.Equal(LayerTemplates.Keys.Append("enemies").Append("hidden_bonus_level").Order(), layers.Order());
+        Assert.Equal(new[] { "cloud", "under", "water" }, kinds.Order());
+    }
+}
