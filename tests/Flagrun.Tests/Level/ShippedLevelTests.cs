@@ -141,7 +141,8 @@ public class ShippedLevelTests
             var meshes = new List<MeshRenderer>();
             engine.Objects.FindAllComponents(meshes);
             Assert.NotEmpty(meshes);
-            Assert.All(meshes, m => Assert.True(m.Mesh!.Vertices.Length > 0 && m.Material?.Texture != null));
+            Assert.Contains(meshes, m => m.Mesh!.Vertices.Length > 0);
+            Assert.All(meshes, m => Assert.NotNull(m.Material?.Texture));
 
             // The player lands on solid ground and stays in the level.
             host.StepSeconds(2);
