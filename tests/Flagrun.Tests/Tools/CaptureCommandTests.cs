@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Flagrun.Engine.Input;
+using Flagrun.Tools.Capture;
+
+namespace Flagrun.Tests.Tools;
+
+public class CaptureCommandTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("--level|1|--out|x.png")]
+    [InlineData("--level|0|--frames|5|--out|x.png")]
+    [InlineData("--level|131|--frames|5|--out|x.png")]
+    [InlineData("--frames|5")]
+    [InlineData("--frames|5|--out|x.png|--bogus")]
+    [InlineData("--frames|5|--out|x.png|--script|12:jump+")]
+    [InlineData("--frames|5|--out|x.png|--script|0:left+")]
+    [InlineData("--frames|5|--out|x.png|--script|12:left")]
+    public void Bad_arguments_are_refused_with_the_usage(string joined)
+    {
+        var args = joined.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try { Assert.Equal(2, CaptureCommand.Run(args)); }
+        finally { Console.SetError(old); }
+        Assert.Contains("capture:", error.ToString());
+    }
+
+    [Fact]
+    public void A_script_presses_and_releases_keys_at_frame_numbers()
+    {
+        using var host = new Engine.Hosting.HeadlessHost(new Engine.EngineOptions { DataDirectory = Path.GetTempPath() });
+        host.Step(10);
+        host.Runtime.Input.Source = CaptureScript.Parse("3:right+ 3:space+ 5:space- 9:RIGHT-", frameOffset: 10);
+        var input = host.Runtime.Input;
+        var held = new List<(long Frame, bool Right, bool Space)>();
+        for (long frame = 1; frame <= 11; frame++)
+        {
+            host.Step();
+            held.Add((frame, input.GetKey(Key.Right), input.GetKey(Key.Space)));
+        }
+        Assert.Equal([3, 4, 5, 6, 7, 8], held.Where(h => h.Right).Select(h => (int)h.Frame));
+        Assert.Equal([3, 4], held.Where(h => h.Space).Select(h => (int)h.Frame));
+    }
+
+    [SkippableFact]
+    public void A_capture_draws_the_level_in_a_window_and_reports_the_run()
+    {
+        Skip.If(!DisplayAvailable(), "no DISPLAY and no Xvfb to start");
+        var dir = Path.Combine(Path.GetTempPath(), "flagrun-capture-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var png = Path.Combine(dir, "shot.png");
+            var (code, output) = RunTool("capture", "--level", "1", "--frames", "30", "--out", png, "--data", Path.Combine(dir, "data"));
+            Assert.True(code == 0, output);
+            var json = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.StartsWith('{'));
+            using var doc = JsonDocument.Parse(json);
+            Assert.Equal(1, doc.RootElement.GetProperty("level").GetInt32());
+            Assert.Equal(30, doc.RootElement.GetProperty("frames").GetInt32());
+            foreach (var field in new[] { "player", "score", "coins", "time", "levelFinished" })
+                Assert.True(doc.RootElement.TryGetProperty(field, out _), field);
+
+            var header = File.ReadAllBytes(png);
+            Assert.Equal(0x89, header[0]);
+            Assert.Equal(1280, ReadBigEndian(header, 16));
+            Assert.Equal(720, ReadBigEndian(header, 20));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private static int ReadBigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
+
+    internal static bool DisplayAvailable()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        return (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "Xvfb")));
+    }
+
+    /// <summary>Runs the tool in a child process: a window host may exist only once in a process.</summary>
+    internal static (int Code, string Output) RunTool(params string[] args)
+    {
+        var tool = Path.Combine(AppContext.BaseDirectory, "Flagrun.Tools.dll");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(tool);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("capture did not finish"); }
+        return (p.ExitCode, stdout + "\n" + stderr.Result);
+    }
+}
