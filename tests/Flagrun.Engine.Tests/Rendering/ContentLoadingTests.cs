@@ -74,6 +74,20 @@ public class ContentLoadingTests
     }
 
     [Fact]
+    public void Pngs_written_for_screenshots_decode_to_the_same_pixels()
+    {
+        var pixels = new byte[5 * 3 * 4];
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = (byte)(i * 37 + 11);
+        var path = Path.Combine(Directory.CreateTempSubdirectory("flagrun-png").FullName, "sub", "shot.png");
+        PngWriter.Write(path, 5, 3, pixels);
+        var back = Texture.Load(path);
+        Assert.Equal((5, 3), (back.Width, back.Height));
+        Assert.Equal(pixels, back.Pixels);
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Throws<ArgumentException>(() => PngWriter.Write(path, 4, 4, pixels));
+    }
+
+    [Fact]
     public void Shipped_fonts_measure_lines_and_fall_back_to_a_question_mark()
     {
         var font = BitmapFont.Load(Content("fonts", "pixel.font.json"));
