@@ -48,6 +48,24 @@ public sealed class ContentFolderAssets : IMapAssets
         return new ImageSize(info.Value.Width, info.Value.Height);
     }
 
+    /// <summary>Decodes a picture for drawing (the window tools and tests draw maps read from any folder).</summary>
+    public Flagrun.Engine.Rendering.Texture LoadTexture(string path)
+    {
+        var fullPath = FullPath(path);
+        if (!File.Exists(fullPath))
+        {
+            throw new MapLoadException("Image file not found: " + path, "image", "source", path);
+        }
+        try
+        {
+            return Flagrun.Engine.Rendering.Texture.Decode(File.ReadAllBytes(fullPath), path);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new MapLoadException("Not a readable image: " + path, "image", "source", path, e);
+        }
+    }
+
     /// <summary>The content-relative form of a file inside the folder, or null when it lies outside.</summary>
     public string? RelativePathOf(string file)
     {
