@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flagrun.Config;
 using Flagrun.Engine.Core;
+using Microsoft.Xna.Framework;
 
 namespace Flagrun.Maps;
 
@@ -100,6 +101,11 @@ public sealed partial class MapLoader : Component
     /// <summary>The map's own scene object (tile layers), a child of this object; null before the first load.</summary>
     public GameObject? MapSceneObject { get; private set; }
 
+    protected override void Awake()
+    {
+        LevelSortingLayers.Register(Engine.Rendering.SortingLayers);
+    }
+
     protected override void Start()
     {
         CurrentMap = GameManager.Instance.CurrentLevel - 1;
@@ -120,6 +126,8 @@ public sealed partial class MapLoader : Component
                 + " has no map: the builder knows " + Maps.Length.ToString(CultureInfo.InvariantCulture) + " maps");
         }
         var path = ContentPath.Combine(MapsPath, Maps[CurrentMap], "map", "source");
+        // Tiles hang down from this object while level objects stand at cameraSize − map y: both agree here.
+        Transform.Position = new Vector3(0, cameraSize, Transform.Position.Z);
         var options = new MapSceneOptions(GameObject)
         {
             DefaultSortingOrder = sortingOrder,

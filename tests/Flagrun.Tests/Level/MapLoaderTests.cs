@@ -129,6 +129,8 @@ public class MapLoaderTests
             GiveTemplates(scene.Loader);
             scene.Host.Step();
             Assert.Equal(5, scene.Loader.cameraSize);
+            // Tiles hang down from the builder's object, so it sits at the camera height too.
+            Assert.Equal(new Vector3(0, 5, 0), scene.LoaderObject.Transform.Position);
             Assert.Equal(new Vector3(10, 1, 0), Assert.Single(scene.Roots("coinTemplate")).Transform.Position);
             Assert.Equal(50, State.maxScore);
         }
