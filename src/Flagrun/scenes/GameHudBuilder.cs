@@ -97,6 +97,7 @@ public sealed class GameHudBuilder
         a.Alpha = alpha;
         var b = ui.Image("ButtonB", controls, "button_b", BottomRight, new Vector2(-24, 96), new Vector2(152, 152), pivot: BottomRight);
         b.Alpha = alpha;
+        Player.TouchControls.Wire(pad, a, b, ui.Art.Sprite);
     }
 
     private void BuildHurryUp(GameObject root)

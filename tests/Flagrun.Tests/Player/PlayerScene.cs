@@ -42,6 +42,8 @@ public sealed class PlayerScene : IDisposable
         var musicObject = rt.CreateObject("Music");
         musicObject.AddComponent<AudioSource>();
         Music = musicObject.AddComponent<GameMusicManager>();
+        // Star protection lasts as long as its music.
+        Music.StarMusic = rt.Resources.LoadClip("music/star");
         State.MusicManager = Music;
         State.mapBoundsMax = 200;
         State.mapWidth = 240;
