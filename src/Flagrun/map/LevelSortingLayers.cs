@@ -4,7 +4,8 @@ namespace Flagrun.Maps;
 
 /// <summary>
 /// The drawing layers of a level, back to front. The level maps name their tile layers "back", "main"
-/// and "front"; the player draws on "main" so that a pipe's tiles can hide it while it goes down.
+/// and "front". "Default" (the player and anything without a layer of its own) lies just behind "main",
+/// so the ground and the pipes hide the player while it goes down a pipe, whatever its order.
 /// </summary>
 public static class LevelSortingLayers
 {
@@ -16,7 +17,7 @@ public static class LevelSortingLayers
     public const string Front = "front";
     public const string Effects = "Effects";
 
-    public static readonly string[] BackToFront = [Background, SortingLayers.Default, Back, Objects, Enemies, Main, Front, Effects];
+    public static readonly string[] BackToFront = [Background, Back, Objects, Enemies, SortingLayers.Default, Main, Front, Effects];
 
     /// <summary>Puts the level's layers in order; layers registered before keep their place behind them.</summary>
     public static void Register(SortingLayers layers)

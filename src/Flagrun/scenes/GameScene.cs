@@ -4,6 +4,7 @@ using Flagrun.Engine.Audio;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Rendering;
 using Flagrun.Maps;
+using Flagrun.Objects;
 using Flagrun.UI;
 
 namespace Flagrun.Scenes;
@@ -28,7 +29,8 @@ public static class GameScene
         runtime.Add(new GameHudBuilder(new UiFactory(art)).Build(LoadingPictures(art)));
 
         var map = new GameObject("Map");
-        map.AddComponent<MapLoader>();
+        // The player's template joins here once it is built in code (null until then).
+        LevelTemplates.Build(runtime, playerTemplate: null).ApplyTo(map.AddComponent<MapLoader>());
         runtime.Add(map);
     }
 
