@@ -2,6 +2,7 @@ using Flagrun.Camera;
 using Flagrun.Config;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Rendering;
+using Flagrun.Maps;
 using Flagrun.UI;
 using Microsoft.Xna.Framework;
 using RenderCamera = Flagrun.Engine.Rendering.Camera;
@@ -15,7 +16,7 @@ namespace Flagrun.Scenes;
 /// </summary>
 public sealed class GameCameraBuilder
 {
-    public const string BackgroundSortingLayer = "Background";
+    public const string BackgroundSortingLayer = LevelSortingLayers.Background;
     public const float OrthographicSize = 8f;
     public const float CameraZ = -10f;
     public const float LayerDepth = 20f;
@@ -88,14 +89,5 @@ public sealed class GameCameraBuilder
         move.secondBack = twin;
         move.BackgroundObject = camera;
         move.cam = camera;
-    }
-
-    /// <summary>Puts the background layer behind everything else the scene draws.</summary>
-    public static void RegisterSortingLayers(SortingLayers layers)
-    {
-        if (layers.Contains(BackgroundSortingLayer)) return;
-        var order = new List<string> { BackgroundSortingLayer };
-        order.AddRange(layers.Names);
-        layers.Set(order);
     }
 }

@@ -22,17 +22,19 @@ public static class GameScene
     public static void Build(EngineRuntime runtime)
     {
         var art = new GameArt(runtime);
-        GameCameraBuilder.RegisterSortingLayers(runtime.Rendering.SortingLayers);
+        LevelSortingLayers.Register(runtime.Rendering.SortingLayers);
 
         runtime.Add(new GameCameraBuilder(art).Build());
         runtime.Add(BuildMusic(runtime));
         runtime.Add(new GameHudBuilder(new UiFactory(art)).Build(LoadingPictures(art)));
 
         var map = new GameObject("Map");
-        // The player's template joins here once it is built in code (null until then).
-        LevelTemplates.Build(runtime, playerTemplate: null).ApplyTo(map.AddComponent<MapLoader>());
+        var loader = map.AddComponent<MapLoader>();
+        LevelTemplates.Build(runtime, PlayerTemplateFor(runtime)).ApplyTo(loader);
         runtime.Add(map);
     }
+
+    private static GameObject? PlayerTemplateFor(EngineRuntime runtime) => null;
 
     private static GameObject BuildMusic(EngineRuntime runtime)
     {

@@ -57,7 +57,7 @@ public sealed class GameSceneFixture : IDisposable
     public GameSceneFixture BuildParts(bool step = true)
     {
         var art = new GameArt(Runtime);
-        GameCameraBuilder.RegisterSortingLayers(Runtime.Rendering.SortingLayers);
+        Maps.LevelSortingLayers.Register(Runtime.Rendering.SortingLayers);
         Runtime.Add(new GameCameraBuilder(art).Build());
         var music = new GameObject("GameMusicManager");
         var source = music.AddComponent<Engine.Audio.AudioSource>();
