@@ -57,7 +57,7 @@ public sealed class GameSceneFixture : IDisposable
     public GameSceneFixture BuildParts(bool step = true)
     {
         var art = new GameArt(Runtime);
-        Maps.LevelSortingLayers.Register(Runtime.Rendering.SortingLayers);
+        Flagrun.Maps.LevelSortingLayers.Register(Runtime.Rendering.SortingLayers);
         Runtime.Add(new GameCameraBuilder(art).Build());
         var music = new GameObject("GameMusicManager");
         var source = music.AddComponent<Engine.Audio.AudioSource>();
