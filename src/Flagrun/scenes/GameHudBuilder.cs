@@ -85,11 +85,13 @@ public sealed class GameHudBuilder
         return label.GameObject;
     }
 
-    /// <summary>The touch controls: pad bottom left, A and B bottom right, see-through.</summary>
+    /// <summary>The touch controls: pad bottom left, A and B bottom right, see-through, shown from the first touch.</summary>
     private void BuildControls(GameObject hud)
     {
-        var controls = ui.Panel("ControlsGUI", hud);
-        menus.ControlsGUI = controls;
+        var panel = ui.Panel("ControlsGUI", hud);
+        menus.ControlsGUI = panel;
+        var controls = ui.Panel("TouchControls", panel, active: false);
+        panel.AddComponent<TouchControlsReveal>().controls = controls;
         var alpha = StaticStrings.UI_Alpha;
         var pad = ui.Image("DPad", controls, "dpad_rest", BottomLeft, new Vector2(24, 24), new Vector2(200, 200), pivot: BottomLeft);
         pad.Alpha = alpha;

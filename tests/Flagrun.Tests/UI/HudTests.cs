@@ -311,4 +311,22 @@ public class HudTests
         Tap(() => keys.PressPad(PadButton.Start), () => keys.ReleasePad(PadButton.Start));
         Assert.True(m.PauseGUI.ActiveSelf);
     }
+
+    [Fact]
+    public void The_touch_controls_appear_with_the_first_touch_but_not_for_the_mouse()
+    {
+        using var f = new GameSceneFixture().BuildParts().PlayBanner();
+        var keys = new ScriptedInputSource();
+        f.Runtime.Input.Source = keys;
+        var touch = f.Runtime.Objects.FindIncludingInactive("TouchControls")!;
+        Assert.True(f.Menus!.ControlsGUI!.ActiveInHierarchy);
+        Assert.False(touch.ActiveSelf);
+        keys.PointerDown(0, new Microsoft.Xna.Framework.Vector2(100, 100));
+        f.Step();
+        Assert.False(touch.ActiveSelf);
+        keys.PointerUp(0);
+        keys.PointerDown(1, new Microsoft.Xna.Framework.Vector2(100, 600));
+        f.Step();
+        Assert.True(touch.ActiveSelf);
+    }
 }
