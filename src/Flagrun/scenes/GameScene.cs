@@ -5,6 +5,7 @@ using Flagrun.Engine.Core;
 using Flagrun.Engine.Rendering;
 using Flagrun.Maps;
 using Flagrun.Objects;
+using Flagrun.Player;
 using Flagrun.UI;
 
 namespace Flagrun.Scenes;
@@ -30,11 +31,9 @@ public static class GameScene
 
         var map = new GameObject("Map");
         var loader = map.AddComponent<MapLoader>();
-        LevelTemplates.Build(runtime, PlayerTemplateFor(runtime)).ApplyTo(loader);
+        LevelTemplates.Build(runtime, PlayerTemplate.Build(runtime.Resources)).ApplyTo(loader);
         runtime.Add(map);
     }
-
-    private static GameObject? PlayerTemplateFor(EngineRuntime runtime) => null;
 
     private static GameObject BuildMusic(EngineRuntime runtime)
     {
