@@ -180,4 +180,64 @@ public class ShippedLevelTests
         Assert.Equal(LayerTemplates.Keys.Append("enemies").Append("hidden_bonus_level").Order(), layers.Order());
         Assert.Equal(new[] { "cloud", "under", "water" }, kinds.Order());
     }
+
+    /// <summary>
+    /// The main course can be run on foot: no pit wider than 4 tiles, no step up higher than 4, and
+    /// flat ground from the flag to the castle door. The floor of a column is the top of the solid
+    /// run of "physics" boxes that stands on the map's bottom row.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_main_course_has_no_gap_or_step_beyond_a_jump(string file)
+    {
+        var map = MapReader.ReadFile("levels/" + file, new MapReadSettings(new ContentFolderAssets(ContentDirectory)));
+        var end = map.GetObjectLayer("hidden_bonus_level")?.Objects.FirstOrDefault(o => o.GetPropertyAsString("1") == "isHiddenBonus")?.Bounds.X ?? map.Width;
+        var solid = new bool[map.Width, map.Height];
+        foreach (var box in map.GetObjectLayer("physics")!.Objects)
+        {
+            for (var x = (int)box.Bounds.X; x < (int)Math.Ceiling(box.Bounds.Right) && x < map.Width; x++)
+            {
+                for (var y = Math.Max(0, (int)box.Bounds.Y); y < (int)Math.Ceiling(box.Bounds.Y + box.Bounds.Height) && y < map.Height; y++)
+                {
+                    solid[x, y] = true;
+                }
+            }
+        }
+        int? Floor(int x)
+        {
+            if (!solid[x, map.Height - 1])
+            {
+                return null;
+            }
+            var y = map.Height - 1;
+            while (y > 0 && solid[x, y - 1])
+            {
+                y--;
+            }
+            return y;
+        }
+        int? last = null;
+        var pit = 0;
+        for (var x = 0; x < end; x++)
+        {
+            var floor = Floor(x);
+            if (floor is null)
+            {
+                pit++;
+                Assert.True(pit <= 4, $"{file}: pit wider than 4 ending at x {x}");
+                continue;
+            }
+            if (last is { } before)
+            {
+                Assert.True(before - floor <= 4, $"{file}: step of {before - floor} at x {x}");
+            }
+            last = floor;
+            pit = 0;
+        }
+        var pole = (int)map.GetObjectLayer("finish")!.Objects.Single().Bounds.X;
+        for (var x = pole; x <= pole + (int)FinishTemplate.CastleDoor + 1; x++)
+        {
+            Assert.Equal(map.Height - 1, Floor(x));
+        }
+    }
 }

@@ -1,0 +1,196 @@
+using Flagrun.Enemies;
+using Flagrun.Engine;
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Hosting;
+using Flagrun.Engine.Physics;
+using Flagrun.Engine.Rendering;
+using Flagrun.Maps;
+using Flagrun.Objects;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Tests.Level;
+
+public class LevelTemplateTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new EngineOptions
+    {
+        ContentDirectory = Path.Combine(AppContext.BaseDirectory, "content"),
+        DataDirectory = Path.Combine(Path.GetTempPath(), "flagrun-templates-" + Guid.NewGuid().ToString("N")),
+    });
+
+    private readonly LevelTemplates _templates;
+
+    public LevelTemplateTests()
+    {
+        _templates = LevelTemplates.Build(_host.Runtime);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private GameObject Live(GameObject? template, Vector3 at = default) => _host.Runtime.Instantiate(template!, at);
+
+    private static BoxCollider Box(GameObject go) => go.GetComponent<BoxCollider>() ?? throw new Xunit.Sdk.XunitException(go.Name + " has no box");
+
+    private static List<SpriteRenderer> Pictures(GameObject go)
+    {
+        var all = new List<SpriteRenderer>();
+        void Walk(GameObject g)
+        {
+            g.GetComponents(all);
+            foreach (var child in g.Transform.Children)
+            {
+                Walk(child.GameObject);
+            }
+        }
+        Walk(go);
+        return all;
+    }
+
+    public static TheoryData<string, string, bool, bool> Zones => new()
+    {
+        // template field, tag, trigger, visible in play
+        { nameof(LevelTemplates.coinTemplate), "Coin", true, true },
+        { nameof(LevelTemplates.trapTemplate), "Trap", true, false },
+        { nameof(LevelTemplates.enemyObstacleTemplate), "EnemyObstacle", true, false },
+        { nameof(LevelTemplates.checkpointTemplate), "Checkpoint", true, true },
+        { nameof(LevelTemplates.bonusEnterTemplate), "BonusEnter", true, true },
+        { nameof(LevelTemplates.bonusExitTemplate), "BonusExit", true, true },
+        { nameof(LevelTemplates.bonusCloudsExitTemplate), "BonusCloudsExit", true, true },
+        { nameof(LevelTemplates.balloonTemplate), "BonusBaloon", true, true },
+        { nameof(LevelTemplates.hiddenBlockTemplate), "Bonus_Block_Hidden", true, false },
+        { nameof(LevelTemplates.bonusBlockTemplate), "Physics", false, true },
+        { nameof(LevelTemplates.destroyBlockTemplate), "Physics", false, true },
+        { nameof(LevelTemplates.standBlockTemplate), "Physics", false, true },
+        { nameof(LevelTemplates.trampolineTemplate), "Physics", false, true },
+        { nameof(LevelTemplates.physicsTemplate), "Physics", false, true },
+        { nameof(LevelTemplates.levelFinishTemplate), "FinishFlag", true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void A_level_object_carries_its_tag_collider_and_picture(string field, string tag, bool trigger, bool visible)
+    {
+        var template = (GameObject)typeof(LevelTemplates).GetField(field)!.GetValue(_templates)!;
+        var copy = Live(template);
+        Assert.Equal(tag, copy.Tag);
+        Assert.Equal(trigger, Box(copy).IsTrigger);
+        var pictures = Pictures(copy);
+        if (field == nameof(LevelTemplates.physicsTemplate))
+        {
+            // Solid ground is drawn by the tile layers.
+            Assert.Empty(pictures);
+            return;
+        }
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.NotNull(p.Sprite));
+        Assert.Equal(visible, pictures.Any(p => p.Visible));
+    }
+
+    [Fact]
+    public void The_finish_has_its_flag_its_points_text_its_solid_foot_and_its_castle()
+    {
+        var finish = Live(_templates.levelFinishTemplate, new Vector3(100, 0.8f, 0));
+        _host.Step();
+        var pole = Box(finish);
+        // The pole reaches from the stone block on the ground (world −6) ten tiles up.
+        Assert.Equal(-6f, finish.Transform.Position.Y + pole.Offset.Y - pole.Size.Y / 2, 3);
+        Assert.Equal(4f, finish.Transform.Position.Y + pole.Offset.Y + pole.Size.Y / 2, 3);
+        Assert.NotNull(_host.Runtime.Find("WavingFlag"));
+        var text = _host.Runtime.Find("FinishScoreText")!.GetComponent<WorldText>()!;
+        Assert.NotNull(text.Font);
+        var foot = finish.Transform.Find("PoleFoot")!.GameObject;
+        Assert.Equal("Physics", foot.Tag);
+        Assert.False(Box(foot).IsTrigger);
+        var castle = finish.Transform.Find("Castle")!.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.True(castle.TryGetBounds(out var min, out var max));
+        Assert.Equal(-7f, min.Y, 2);
+        Assert.InRange(100 + FinishTemplate.CastleDoor, min.X, max.X);
+    }
+
+    [Fact]
+    public void The_points_text_shows_its_letters_and_takes_a_colour()
+    {
+        var finish = Live(_templates.levelFinishTemplate, new Vector3(10, 0.8f, 0));
+        _host.Step();
+        var text = _host.Runtime.Find("FinishScoreText")!.GetComponent<WorldText>()!;
+        text.Text = "2500";
+        Assert.Equal(4, text.VisibleLetters);
+        text.Text = "500";
+        Assert.Equal(3, text.VisibleLetters);
+        text.Color = Color.White * 0.5f;
+        var letters = Pictures(text.GameObject);
+        Assert.Equal(4, letters.Count);
+        Assert.Equal(3, letters.Count(l => l.Visible));
+        Assert.All(letters, l => Assert.Equal(Color.White * 0.5f, l.Color));
+        Assert.All(letters, l => Assert.Equal(LevelSortingLayers.Effects, l.SortingLayer));
+        Assert.NotNull(finish);
+    }
+
+    [Fact]
+    public void Enemies_are_solid_enemy_bodies_with_a_mirroring_trigger()
+    {
+        var enemies = new[]
+        {
+            _templates.mushroomTemplate, _templates.snailTemplate, _templates.turtleTemplate, _templates.frogTemplate, _templates.hedgehogTemplate,
+            _templates.spiderTemplate, _templates.birdTemplate, _templates.verticalBirdTemplate, _templates.beeTemplate, _templates.fireballTemplate,
+            _templates.sawTemplate, _templates.flyingFishTemplate, _templates.fallingBlockTemplate, _templates.seaBombTemplate, _templates.seaFishTemplate,
+            _templates.octopusTemplate, _templates.crabTemplate, _templates.cactusTemplate, _templates.cannonTemplate, _templates.boss1Template,
+            _templates.boss2Template, _templates.boss3Template, _templates.boss4Template, _templates.boss5Template, _templates.boss6Template,
+            _templates.boss7Template, _templates.boss8Template,
+        };
+        foreach (var template in enemies)
+        {
+            var enemy = Live(template);
+            Assert.Equal("Enemy", enemy.Tag);
+            Assert.NotNull(enemy.GetComponent<EnemyControllerBase>());
+            Assert.NotNull(enemy.GetComponent<PhysicsBody>());
+            var box = Box(enemy);
+            Assert.False(box.IsTrigger, enemy.Name);
+            var trigger = Box(enemy.Transform.Find("Trigger")!.GameObject);
+            Assert.True(trigger.IsTrigger);
+            Assert.Equal(box.Size, trigger.Size);
+            Assert.Equal("Enemy", trigger.GameObject.Tag);
+            Assert.All(Pictures(enemy), p => Assert.NotNull(p.Sprite));
+        }
+        foreach (var chain in new[] { _templates.chainTemplate, _templates.chainLongTemplate })
+        {
+            var copy = Live(chain);
+            Assert.Equal("Enemy", copy.Tag);
+            Assert.NotNull(copy.GetComponent<EnemyControllerBase>());
+        }
+    }
+
+    [Fact]
+    public void Platforms_are_solid_kinematic_and_their_top_is_the_objects_top()
+    {
+        var platforms = new[]
+        {
+            _templates.verticalPlatformTemplate, _templates.horizontalPlatformTemplate, _templates.gravityPlatformTemplate, _templates.jointPlatformTemplate,
+            _templates.zigZagPlatformTemplate, _templates.quadPlatformTemplate, _templates.verticalMultiplePlatformTemplate,
+        };
+        foreach (var template in platforms)
+        {
+            var platform = Live(template, new Vector3(5, 2, 0));
+            Assert.Equal("Physics", platform.Tag);
+            Assert.Equal(BodyType.Kinematic, platform.GetComponent<PhysicsBody>()!.BodyType);
+            var box = Box(platform);
+            Assert.False(box.IsTrigger);
+            Assert.Equal(0, box.Offset.Y + box.Size.Y / 2, 3);
+        }
+        Assert.NotNull(Live(_templates.horizontalPlatformTemplate).GetComponent<MovingPlatformHorizontal>());
+    }
+
+    [Fact]
+    public void A_coin_spins_and_a_bonus_block_shimmers()
+    {
+        var coin = Live(_templates.coinTemplate);
+        var block = Live(_templates.bonusBlockTemplate);
+        _host.Step();
+        var coinPicture = Pictures(coin).Single();
+        var first = coinPicture.Sprite;
+        _host.StepSeconds(0.25);
+        Assert.NotSame(first, coinPicture.Sprite);
+        Assert.NotNull(Pictures(block).Single().GameObject.GetComponent<SpriteAnimator>());
+        Assert.NotNull(block.GetComponent<Block_Bonus>());
+    }
+}
