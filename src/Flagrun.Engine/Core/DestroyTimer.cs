@@ -1,3 +1,5 @@
+using Flagrun.Engine.Timing;
+
 namespace Flagrun.Engine.Core;
 
 /// <summary>Removes its object after a delay of scaled time.</summary>
@@ -9,6 +11,6 @@ internal sealed class DestroyTimer : Component
     protected internal override void Update()
     {
         remaining -= Time.DeltaTime;
-        if (remaining <= 0) Engine.Destroy(GameObject);
+        if (remaining <= Clock.DueTolerance) Engine.Destroy(GameObject);
     }
 }

@@ -9,6 +9,12 @@ public sealed class Clock
     public const float FixedStep = 0.02f;
     public const float MaximumDeltaTime = 1f / 3f;
 
+    /// <summary>
+    /// Slack for deadlines: frame times are floats, so fifty frames of 0.02 s add up to a hair under 1 s;
+    /// without it a one-second wait would end a frame late.
+    /// </summary>
+    internal const double DueTolerance = 1e-5;
+
     private float timeScale = 1f;
     private float frameDelta;
 

@@ -55,7 +55,7 @@ public sealed class Scheduler
     internal void Tick()
     {
         if (clock.TimeScale <= 0f) { Purge(); return; }
-        var now = clock.Time;
+        var now = clock.Time + Clock.DueTolerance;
         var count = calls.Count;
         due.Clear();
         for (var i = 0; i < count; i++)

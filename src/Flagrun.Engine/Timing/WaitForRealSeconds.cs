@@ -7,5 +7,5 @@ public sealed class WaitForRealSeconds : IWait
     public WaitForRealSeconds(float seconds) { Seconds = seconds; }
     public float Seconds { get; }
     public void Begin(Clock clock) => until = clock.RealtimeSinceStartup + Seconds;
-    public bool KeepWaiting(Clock clock) => clock.RealtimeSinceStartup < until;
+    public bool KeepWaiting(Clock clock) => clock.RealtimeSinceStartup + Clock.DueTolerance < until;
 }

@@ -7,5 +7,5 @@ public sealed class WaitForSeconds : IWait
     public WaitForSeconds(float seconds) { Seconds = seconds; }
     public float Seconds { get; }
     public void Begin(Clock clock) => until = clock.Time + Seconds;
-    public bool KeepWaiting(Clock clock) => clock.Time < until;
+    public bool KeepWaiting(Clock clock) => clock.Time + Clock.DueTolerance < until;
 }
