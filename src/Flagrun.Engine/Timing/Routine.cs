@@ -20,6 +20,8 @@ public sealed class Routine : IWait
     public Component Owner { get; }
     public bool IsDone { get; private set; }
     internal IWait? Waiting;
+    /// <summary>The frame whose count was current when the routine took its first steps.</summary>
+    internal long StartFrame;
 
     void IWait.Begin(Clock clock) { }
     bool IWait.KeepWaiting(Clock clock) => !IsDone;

@@ -24,6 +24,7 @@ public sealed class RoutineRunner
             return routine;
         }
         routines.Add(routine);
+        routine.StartFrame = clock.FrameCount;
         // The first steps run at once, up to the first wait.
         Advance(routine);
         return routine;
@@ -49,12 +50,14 @@ public sealed class RoutineRunner
 
     internal void Tick()
     {
-        // Routines started during this pass took their first step already.
+        // Routines started during this pass, or earlier in this frame, took their first steps already:
+        // a yielded frame ends with the next frame, not with this one.
         var count = routines.Count;
+        var frame = clock.FrameCount;
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (!r.IsDone) Advance(r);
+            if (!r.IsDone && r.StartFrame != frame) Advance(r);
         }
         if (hasDone)
         {

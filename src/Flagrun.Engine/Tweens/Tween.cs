@@ -31,6 +31,9 @@ public sealed class Tween
     private bool backwards;
     private bool started;
 
+    /// <summary>The frame count when the tween was made; a tween made during a frame first moves in the next.</summary>
+    internal long CreatedFrame;
+
     internal Tween(TweenRunner runner, GameObject owner, TweenKind kind, float seconds)
     {
         this.runner = runner;
@@ -191,6 +194,8 @@ public sealed class Tween
     /// <summary>Runs a callback; true while the tween should go on (the callback may stop it or remove its owner).</summary>
     private bool Invoke(Action? action)
     {
+        // A value tween's own update may have stopped it or removed its owner just before.
+        if (IsDone || !OwnerAlive()) { IsDone = true; return false; }
         action?.Invoke();
         return !IsDone && OwnerAlive();
     }

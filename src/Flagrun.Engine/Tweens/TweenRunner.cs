@@ -6,8 +6,8 @@ namespace Flagrun.Engine.Tweens;
 
 /// <summary>
 /// Runs every tween of a runtime once per frame, after the routines. Scaled tweens stand still at time
-/// scale 0; unscaled ones run on real frame time. A tween started by another tween's callback first moves
-/// on the next frame, so a chain of tweens loses no time and gains none.
+/// scale 0; unscaled ones run on real frame time. A tween made during a frame (by an update or another
+/// tween's callback) first moves on the next frame, so a chain of tweens loses no time and gains none.
 /// </summary>
 public sealed class TweenRunner
 {
@@ -85,7 +85,7 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(go);
         if (go.IsDestroyed) throw new InvalidOperationException($"'{go.Name}' was removed");
-        var tween = new Tween(this, go, kind, seconds);
+        var tween = new Tween(this, go, kind, seconds) { CreatedFrame = clock.FrameCount };
         tweens.Add(tween);
         return tween;
     }
@@ -94,12 +94,15 @@ public sealed class TweenRunner
     {
         var scaled = clock.DeltaTime;
         var unscaled = clock.UnscaledDeltaTime;
-        // Tweens added by callbacks during this pass wait for the next frame.
+        // Tweens made during this frame (in an update, a scheduled call, a routine or another tween's
+        // callback) first move in the next one: this frame's time had passed before they existed.
+        var frame = clock.FrameCount;
         var count = tweens.Count;
         var anyDone = false;
         for (var i = 0; i < count; i++)
         {
             var t = tweens[i];
+            if (t.CreatedFrame == frame && !t.IsDone) continue;
             bool running;
             try { running = t.Advance(scaled, unscaled); }
             catch (Exception e)

@@ -91,6 +91,62 @@ public class SchedulerAndRoutineTests
         Assert.True(r.IsDone);
     }
 
+    /// <summary>Starts a routine in its first Update that notes the frame before and after one yielded frame.</summary>
+    private sealed class FrameWaiter : Component
+    {
+        public long StartedOn = -1;
+        public long ResumedOn = -1;
+        protected internal override void Update()
+        {
+            if (StartedOn < 0) StartRoutine(OneFrame());
+        }
+        private IEnumerator OneFrame()
+        {
+            StartedOn = Time.FrameCount;
+            yield return null;
+            ResumedOn = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_an_update_waits_a_whole_frame_for_a_yielded_frame()
+    {
+        using var host = TestHost.Create();
+        var w = host.Runtime.CreateObject("w").AddComponent<FrameWaiter>();
+        host.Step(3);
+        Assert.True(w.StartedOn > 0);
+        Assert.Equal(w.StartedOn + 1, w.ResumedOn);
+    }
+
+    [Theory]
+    [InlineData(0.02)]
+    [InlineData(1.0 / 60)]
+    [InlineData(0.1)]
+    public void One_second_calls_waits_and_delayed_removals_end_on_the_frame_that_reaches_one_second(double frameSeconds)
+    {
+        using var host = new Flagrun.Engine.Hosting.HeadlessHost(new EngineOptions
+        {
+            Headless = true,
+            DataDirectory = Path.Combine(Path.GetTempPath(), "flagrun-test-" + Guid.NewGuid().ToString("N")),
+            Log = new Log(null, echoToStandardError: false),
+        }, frameSeconds);
+        var rt = host.Runtime;
+        var p = rt.CreateObject("p").AddComponent<Probe>();
+        var doomed = rt.CreateObject("doomed");
+        long called = -1, waited = -1, realWaited = -1;
+        p.Schedule("Call", 1f, () => called = rt.Clock.FrameCount);
+        p.StartRoutine(Wait(new WaitForSeconds(1f), () => waited = rt.Clock.FrameCount));
+        p.StartRoutine(Wait(new WaitForRealSeconds(1f), () => realWaited = rt.Clock.FrameCount));
+        rt.Destroy(doomed, 1f);
+        var expected = (long)Math.Round(1.0 / frameSeconds);
+        host.Step((int)expected - 1);
+        Assert.Equal(-1, called);
+        Assert.False(doomed.IsDestroyed);
+        host.Step();
+        Assert.Equal(new[] { expected, expected, expected }, new[] { called, waited, realWaited });
+        Assert.True(doomed.IsDestroyed);
+    }
+
     private static IEnumerator Wait(IWait wait, Action done) { yield return wait; done(); }
     private static IEnumerator CountFrames(Action each) { while (true) { each(); yield return null; } }
 }

@@ -193,6 +193,32 @@ public class TweenTests
         Assert.InRange(endedAt, 1.6 - 0.001, 1.6 + 0.021);
     }
 
+    /// <summary>Starts a one-second tween and schedules a one-second call in its first Update.</summary>
+    private sealed class StartsInUpdate : Component
+    {
+        public double TweenDoneAt = -1;
+        public double CallAt = -1;
+        private bool done;
+        protected internal override void Update()
+        {
+            if (done) return;
+            done = true;
+            Tween.MoveX(GameObject, 5, 1f).OnComplete(() => TweenDoneAt = Time.Time);
+            Schedule("Call", 1f, () => CallAt = Time.Time);
+        }
+    }
+
+    [Fact]
+    public void A_tween_made_in_an_update_ends_on_the_frame_a_call_of_the_same_delay_fires()
+    {
+        using var host = CreateHost();
+        var probe = host.Runtime.CreateObject("starter").AddComponent<StartsInUpdate>();
+        Run(host, 1.2);
+        Assert.True(probe.CallAt > 0 && probe.TweenDoneAt > 0);
+        Assert.Equal(probe.CallAt, probe.TweenDoneAt, 6);
+        Assert.Equal(5f, probe.Transform.Position.X);
+    }
+
     [Fact]
     public void Tweens_die_with_their_object_and_never_call_back_into_it()
     {
@@ -220,7 +246,7 @@ public class TweenTests
         var b = host.Runtime.CreateObject("b");
         var aUpdates = 0;
         var bDone = false;
-        Tween.Value(a, 0, 1, 1f, _ => { aUpdates++; host.Runtime.DestroyNow(a); }).OnComplete(() => aUpdates += 100);
+        Tween.Value(a, 0, 1, 1f, _ => { aUpdates++; host.Runtime.DestroyNow(a); }).OnUpdate(() => aUpdates += 10).OnComplete(() => aUpdates += 100);
         Tween.Value(b, 0, 1, 0.5f, _ => throw new InvalidOperationException("boom"));
         Tween.MoveX(b, 3, 0.5f).OnComplete(() => bDone = true);
         Run(host, 1);
