@@ -9,5 +9,7 @@ internal sealed class CapturePerformance
     [JsonPropertyName("levelFps")] public double LevelFps { get; init; }
     [JsonPropertyName("levelToEmptyRatio")] public double LevelToEmptyRatio { get; init; }
     [JsonPropertyName("measuredFrames")] public int MeasuredFrames { get; init; }
-    [JsonPropertyName("bytesPerFrame")] public double BytesPerFrame { get; init; }
+    /// <summary>Managed bytes a typical measured frame allocates (the median of every frame's count).</summary>
+    [JsonPropertyName("medianBytesPerFrame")] public double MedianBytesPerFrame { get; init; }
+    [JsonPropertyName("framesWithoutAllocation")] public long FramesWithoutAllocation { get; init; }
 }

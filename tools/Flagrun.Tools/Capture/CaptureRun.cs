@@ -60,7 +60,7 @@ internal sealed class CaptureRun
         if (options.Measure)
         {
             runtime.Scenes.LoadSceneNow(EmptySceneName);
-            emptyFps = TimeFrames(host, EmptySceneFrames, out _);
+            emptyFps = TimeFrames(host, EmptySceneFrames, out _, out _);
         }
 
         GameManager.Instance.CurrentLevel = options.Level;
@@ -71,15 +71,15 @@ internal sealed class CaptureRun
         var pacing = options.Wav != null ? Stopwatch.StartNew() : null;
         if (options.Measure && options.Frames > WarmUpFrames + 1)
         {
-            RunPaced(host, WarmUpFrames, pacing);
-            var levelFps = TimeFrames(host, options.Frames - WarmUpFrames - 1, out var bytesPerFrame);
+            var levelFps = TimeFrames(host, options.Frames - WarmUpFrames - 1, out var medianBytes, out var zeroFrames);
             perf = new CapturePerformance
             {
                 EmptySceneFps = Math.Round(emptyFps, 1),
                 LevelFps = Math.Round(levelFps, 1),
                 LevelToEmptyRatio = emptyFps > 0 ? Math.Round(levelFps / emptyFps, 3) : 0,
                 MeasuredFrames = options.Frames - WarmUpFrames - 1,
-                BytesPerFrame = Math.Round(bytesPerFrame, 1),
+                MedianBytesPerFrame = medianBytes,
+                FramesWithoutAllocation = zeroFrames,
             };
         }
         else
@@ -104,14 +104,21 @@ internal sealed class CaptureRun
         }
     }
 
-    private static double TimeFrames(WindowHost host, int frames, out double bytesPerFrame)
+    private static double TimeFrames(WindowHost host, int frames, out double medianBytes, out long zeroFrames)
     {
         host.RunFrames(Math.Min(WarmUpFrames, frames));
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var perFrame = new long[frames];
         var clock = Stopwatch.StartNew();
-        host.RunFrames(frames);
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(1);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         clock.Stop();
-        bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
+        Array.Sort(perFrame);
+        medianBytes = perFrame.Length == 0 ? 0 : perFrame[perFrame.Length / 2];
+        zeroFrames = perFrame.Count(b => b == 0);
         return frames / clock.Elapsed.TotalSeconds;
     }
 
