@@ -11,6 +11,7 @@ public static class TouchControls
     {
         // Left and right of the pad are told apart at its pivot, and the down zone is measured from it.
         CentrePivot(pad.Rect);
+        SetPadUnits(pad.Rect);
         var dpad = pad.GameObject.AddComponent<DPadTouchController>();
         dpad.normalSprite = sprite("dpad_rest");
         dpad.leftArrow = sprite("dpad_left");
@@ -29,6 +30,20 @@ public static class TouchControls
         var b = buttonB.GameObject.AddComponent<AB_ButtonClick>();
         b.AButton = false;
         b.AB_ButtonMain = holder;
+    }
+
+    /// <summary>
+    /// The pad's own units: it is this many units across whatever its size on screen, so that the down zone
+    /// (y ≤ −80 from the centre) is its lower 30 %, where the down arrow is painted.
+    /// </summary>
+    public const float PadUnits = 400f;
+
+    public static void SetPadUnits(UIRect rect)
+    {
+        var scale = rect.Transform.LocalScale;
+        var shown = rect.SizeDelta * new Vector2(scale.X, scale.Y);
+        rect.SizeDelta = new Vector2(PadUnits, PadUnits);
+        rect.Transform.LocalScale = new Vector3(shown.X / PadUnits, shown.Y / PadUnits, 1f);
     }
 
     /// <summary>Moves the pivot to the centre without moving the rectangle.</summary>

@@ -88,6 +88,16 @@ public sealed class TouchControlsTests
         Assert.False(pad.playerSquat);
         Assert.True(p.walkActivated);
         Up(course);
+
+        // On screen: the painted down arrow (three quarters down the picture) squats.
+        course.StepSeconds(0.3);
+        var shown = pad.GetComponent<UIRect>()!.GetScreenRect();
+        Assert.Equal(new Vector2(24f, 720f - 24f - 200f), shown.Position);   // where the HUD laid it out
+        Assert.Equal(new Vector2(200f, 200f), shown.Size);
+        course.Input.PointerDown(Finger, new Vector2(shown.X + shown.Width / 2f, shown.Y + shown.Height * 0.75f));
+        course.Step();
+        Assert.True(pad.playerSquat);
+        Up(course);
     }
 
     [Fact]
