@@ -18,6 +18,8 @@ public sealed class HttpRequest : IWait
     public string Error { get; private set; } = "";
     /// <summary>The body as text; "" until done and on error.</summary>
     public string Text { get; private set; } = "";
+    /// <summary>The body as bytes (pictures); empty until done and on error.</summary>
+    public byte[] Bytes { get; private set; } = Array.Empty<byte>();
     /// <summary>The HTTP status, 0 when no response came.</summary>
     public int StatusCode { get; private set; }
 
@@ -31,7 +33,11 @@ public sealed class HttpRequest : IWait
             IsError = true;
             Error = outcome.Error;
         }
-        else Text = outcome.Text ?? "";
+        else
+        {
+            Text = outcome.Text ?? "";
+            Bytes = outcome.Body ?? Array.Empty<byte>();
+        }
         IsDone = true;
     }
 

@@ -80,7 +80,7 @@ public sealed class HttpService : IDisposable
                 if (body.Length + n > maxBytes) return HttpOutcome.Fail(TooLarge(maxBytes), status);
                 body.Write(chunk, 0, n);
             }
-            return HttpOutcome.Ok(status, Decode(body, response.Content.Headers.ContentType?.CharSet));
+            return HttpOutcome.Ok(status, Decode(body, response.Content.Headers.ContentType?.CharSet), body.ToArray());
         }
         catch (OperationCanceledException) when (shutdown.IsCancellationRequested)
         {

@@ -40,11 +40,6 @@ internal sealed class FetchedMapAssets : IMapAssets
             ReadFile(path, url);
             return Done.Instance;
         }
-        if (IsPicture(path))
-        {
-            _failures[path] = "pictures are not fetched over the network";
-            return Done.Instance;
-        }
         var request = _http.Get(url);
         return new HttpFetch(request, r =>
         {
@@ -54,7 +49,7 @@ internal sealed class FetchedMapAssets : IMapAssets
             }
             else
             {
-                _files[path] = Encoding.UTF8.GetBytes(r.Text);
+                _files[path] = r.Bytes;
             }
         });
     }
@@ -123,9 +118,6 @@ internal sealed class FetchedMapAssets : IMapAssets
             _failures[path] = e.Message;
         }
     }
-
-    private static bool IsPicture(string path) =>
-        Path.GetExtension(path).ToLowerInvariant() is ".png" or ".jpg" or ".jpeg" or ".bmp" or ".gif" or ".tga";
 
     private sealed class Done : IWait
     {

@@ -70,4 +70,27 @@ public sealed class BackgroundLoadTests : IDisposable
         Assert.True(_scene.Host.StepUntil(() => map.LoadError is not null, 30));
         Assert.StartsWith("Path leaves the content folder: ../Tilesets/tiles.tsx", map.LoadError!.Reason);
     }
+
+    [Fact]
+    public void A_map_over_http_fetches_its_tileset_and_picture()
+    {
+        var png = Flagrun.Tools.Forge.Imaging.PngEncoder.Encode(new Flagrun.Tools.Forge.Imaging.Canvas(64, 64));
+        using var server = new LocalFileServer(new Dictionary<string, byte[]>
+        {
+            ["maps/level.tmx"] = System.Text.Encoding.UTF8.GetBytes(TestMaps.Document(TestMaps.CsvLayer("ground", 2, 1, "1,2"), 2, 1, tilesets: """<tileset firstgid="1" source="sets/tiles.tsx"/>""")),
+            ["maps/sets/tiles.tsx"] = System.Text.Encoding.UTF8.GetBytes("""<tileset name="tiles" tilewidth="16" tileheight="16"><image source="tiles.png"/></tileset>"""),
+            ["maps/sets/tiles.png"] = png,
+        });
+        var finished = false;
+        var map = new Flagrun.Maps.Map(server.BaseUrl + "maps/level.tmx", new MapSceneOptions(_scene.Root) { OnMapFinishedLoading = _ => finished = true });
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!finished && map.LoadError is null && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            _scene.Host.Step();
+        }
+        Assert.Null(map.LoadError);
+        Assert.True(finished);
+        Assert.Equal(64, map.TileSets[0].Texture!.Height);
+    }
 }
