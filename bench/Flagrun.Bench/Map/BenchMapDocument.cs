@@ -44,7 +44,10 @@ internal static class BenchMapDocument
         return text.ToString();
     }
 
-    public static MapReadSettings Settings() => new(new SizeOnlyAssets());
+    public static MapReadSettings Settings() => new(Assets());
+
+    /// <summary>Map files that answer every picture with one 256 × 256 texture, without touching the disk.</summary>
+    public static IMapAssets Assets() => new SizeOnlyAssets();
 
     private static byte[] Zlib(byte[] bytes)
     {
@@ -60,6 +63,10 @@ internal static class BenchMapDocument
     {
         public string ReadText(string path) => throw new MapLoadException("File not found: " + path);
 
+        private readonly Flagrun.Engine.Rendering.Texture _texture = Flagrun.Engine.Rendering.Texture.Solid("world.png", 256, 256, Microsoft.Xna.Framework.Color.White);
+
         public ImageSize ReadImageSize(string path) => new(256, 256);
+
+        public Flagrun.Engine.Rendering.Texture LoadTexture(string path) => _texture;
     }
 }

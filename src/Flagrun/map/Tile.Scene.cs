@@ -9,6 +9,13 @@ public sealed partial class Tile
 {
     private Sprite? _ownSprite;
 
+    /// <summary>A tile with its sprite cut at once at the given pivot (the tileset's texture must be loaded).</summary>
+    public Tile(TileSet tileSet, MapRect source, int globalId, PropertyCollection? properties, Vector2 pivot, int mapTileWidth)
+        : this(tileSet, source, globalId, properties, mapTileWidth)
+    {
+        _ownSprite = CreateSprite(pivot);
+    }
+
     /// <summary>The texture the tile is cut from; null until the map's pictures are loaded.</summary>
     public Texture? Texture => _definition.Image is null ? TileSet.Texture : _definition.ImageTexture;
 

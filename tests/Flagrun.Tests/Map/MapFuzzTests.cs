@@ -13,6 +13,43 @@ public partial class MapFuzzTests
     private const int MutationsPerDocument = 160;
 
     [Fact]
+    public void Mutated_documents_build_a_scene_or_fail_with_a_map_load_error()
+    {
+        // The scene half too: the engine's objects, sprites, meshes and colliders from damaged input.
+        using var scene = new SceneHost();
+        var random = new Random(77);
+        var (name, text, _) = Documents()[0];
+        var failures = new List<string>();
+        var built = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            var (kind, mutated) = Mutate(text, random);
+            try
+            {
+                var map = scene.Load(mutated);
+                map.GenerateTileCollisions(true, false);
+                foreach (var mapObject in map.GetAllObjects())
+                {
+                    map.GenerateCollider(mapObject);
+                }
+                scene.Runtime.DestroyNow(map.MapObject!);
+                built++;
+            }
+            catch (MapLoadException)
+            {
+            }
+            catch (Exception e)
+            {
+                failures.Add(name + " #" + i + " " + kind + ": " + e.GetType().Name + ": " + e.Message + "\n" + e.StackTrace);
+            }
+            scene.Host.Step();
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Take(5)));
+        Assert.Single(scene.Runtime.Objects.All);
+        Assert.True(built > 100, "only " + built + " of 400 damaged maps built");
+    }
+
+    [Fact]
     public void Mutated_documents_load_or_fail_with_a_map_load_error()
     {
         var sources = Documents();

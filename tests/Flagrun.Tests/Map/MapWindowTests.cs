@@ -26,6 +26,7 @@ public sealed class MapWindowTests
     [InlineData("tiled/libtiled-java-test-resources/orthogonal-outside/orthogonal-outside.tmx")]
     [InlineData("DotTiled/TestData/Maps/map-with-flippingflags/map-with-flippingflags.tmx")]
     [InlineData("tiled/libtiled-java-test-resources/isometric_grass_and_water/isometric_grass_and_water.tmx")]
+    [InlineData("tiled/examples/sticker-knight/map/sandbox.tmx")]
     public void Corpus_map_is_drawn_in_a_window(string file)
     {
         Skip.If(_display.SkipReason is not null, _display.SkipReason);
@@ -100,6 +101,15 @@ public sealed class MapWindowTests
                         max = Vector2.Max(max, new Vector2(p.X + tile.Source.Width / map.TileWidth, p.Y + tile.Source.Height / map.TileWidth));
                     }
                 }
+            }
+        }
+        foreach (var mapObject in map.GetAllObjects())
+        {
+            if (mapObject.Tile is { } tile)
+            {
+                var p = map.TiledPositionToWorldPoint(mapObject.Bounds.X, mapObject.Bounds.Y + 1, tile);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p + new Vector2(tile.Source.Width, tile.Source.Height) / map.TileWidth);
             }
         }
         var size = max - min;
