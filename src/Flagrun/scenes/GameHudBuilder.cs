@@ -148,10 +148,11 @@ public sealed class GameHudBuilder
         // Every finished level earns the first star.
         menus.LevelFinishStars[0].Sprite = starLit ?? menus.LevelFinishStars[0].Sprite;
 
+        // The counted score in the large letters; the best-score line under it in a warm colour that reads on the light panel.
         menus.ScoreLevelFinishText = ui.Label("ScoreLevelFinishText", frame, GameMenusController.HudLine(StaticStrings.scoreLevelCompleteText, 0),
-            Centre, new Vector2(0, 30), new Vector2(480, 60)).GameObject;
-        var highscore = ui.Label("HighscoreText", frame, StaticStrings.highscoreText, Centre, new Vector2(0, -30), new Vector2(480, 30));
-        highscore.Color = UiFactory.GoldText;
+            Centre, new Vector2(0, 22), new Vector2(480, 100), title: true).GameObject;
+        var highscore = ui.Label("HighscoreText", frame, StaticStrings.highscoreText, Centre, new Vector2(0, -48), new Vector2(480, 30));
+        highscore.Color = UiFactory.WarmText;
         menus.HighscoreText = highscore.GameObject;
 
         var restart = IconButton(frame, "RestartButton", "icon_restart", -130, -130, menus.RestartLevel);

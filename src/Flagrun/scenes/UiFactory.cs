@@ -17,6 +17,7 @@ public sealed class UiFactory
     public const float TextScale = 2f;
     public static readonly Color TextColor = Color.White;
     public static readonly Color GoldText = new(255, 214, 90);
+    public static readonly Color WarmText = new(240, 150, 30);
 
     public UiFactory(GameArt art)
     {

@@ -71,6 +71,60 @@ public class CaptureCommandTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [SkippableFact]
+    public void A_wave_capture_records_the_level_music_after_the_banner()
+    {
+        Skip.If(!DisplayAvailable(), "no DISPLAY and no Xvfb to start");
+        var dir = Path.Combine(Path.GetTempPath(), "flagrun-capture-wav-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var wav = Path.Combine(dir, "run.wav");
+            var (code, output) = RunTool("capture", "--level", "1", "--frames", "200", "--out", Path.Combine(dir, "shot.png"),
+                "--data", Path.Combine(dir, "data"), "--wav", wav);
+            Skip.If(code == 0 && !File.Exists(wav), "OpenAL Soft's wave driver wrote nothing here: " + output);
+            Assert.True(code == 0, output);
+            var samples = WaveSamples(File.ReadAllBytes(wav), out var rate, out var channels);
+            double Rms(double from, double to)
+            {
+                int a = (int)(from * rate) * channels, z = Math.Min(samples.Length, (int)(to * rate) * channels);
+                double sum = 0;
+                for (var i = a; i < z; i++) sum += (double)samples[i] * samples[i];
+                return Math.Sqrt(sum / Math.Max(1, z - a));
+            }
+            // Frames take real time with a wave capture: the banner ends near 2.3 s, then the music plays.
+            Assert.True(Rms(0, 1.5) < 50, $"sound before the music: {Rms(0, 1.5):F0}");
+            Assert.True(Rms(2.6, 3.2) > 300, $"no music after the banner: {Rms(2.6, 3.2):F0}");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>The 16-bit samples of a RIFF WAVE file (plain PCM or its extensible form).</summary>
+    private static short[] WaveSamples(byte[] wav, out int rate, out int channels)
+    {
+        rate = 0; channels = 0;
+        var at = 12;
+        while (at + 8 <= wav.Length)
+        {
+            var id = System.Text.Encoding.ASCII.GetString(wav, at, 4);
+            var size = BitConverter.ToInt32(wav, at + 4);
+            if (id == "fmt ")
+            {
+                channels = BitConverter.ToInt16(wav, at + 10);
+                rate = BitConverter.ToInt32(wav, at + 12);
+            }
+            if (id == "data")
+            {
+                var length = Math.Min(size, wav.Length - at - 8) / 2;
+                var samples = new short[length];
+                Buffer.BlockCopy(wav, at + 8, samples, 0, length * 2);
+                return samples;
+            }
+            at += 8 + size + (size & 1);
+        }
+        throw new InvalidDataException("no data chunk");
+    }
+
     private static int ReadBigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
 
     internal static bool DisplayAvailable()
