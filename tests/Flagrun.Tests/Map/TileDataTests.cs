@@ -67,14 +67,14 @@ public class TileDataTests
     [Fact]
     public void Compressed_data_is_read_only_as_far_as_the_layer_needs()
     {
-        // 256 MiB of zeros squeeze into a few hundred kilobytes; a 2 × 1 layer must read 8 bytes of it.
-        var bomb = TestMaps.Zlib(new byte[256 << 20]);
+        // 64 MiB of zeros squeeze into some 64 KiB; a 2 × 1 layer must read 8 bytes of it.
+        var bomb = TestMaps.Zlib(new byte[64 << 20]);
         var document = TestMaps.Document($"""<layer name="g" width="2" height="1"><data encoding="base64" compression="zlib">{Convert.ToBase64String(bomb)}</data></layer>""", 2, 1);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var map = TestMaps.Load(document);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal([0u, 0], map.GetTileLayer("g")!.Data);
-        Assert.True(allocated < 64 << 20, "allocated " + allocated + " bytes");
+        Assert.True(allocated < 8 << 20, "allocated " + allocated + " bytes");
     }
 
     [Fact]
