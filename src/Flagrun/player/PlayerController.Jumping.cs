@@ -16,6 +16,8 @@ public sealed partial class PlayerController
     internal const string GroundTag = "Physics";
 
     private Action? increaseJumpStep;
+    // One swim cycle runs at a time, so its wait can be reused.
+    private WaitForSeconds? swimFrameWait;
 
     public void Jump()
     {
@@ -151,7 +153,8 @@ public sealed partial class PlayerController
         for (var i = 0; i < count; i++)
         {
             if (feetContact == 0 && !isDead) setRendererSprite(swimFrames, i);
-            yield return new WaitForSeconds(animationSpeedSlow);
+            if (swimFrameWait == null || swimFrameWait.Seconds != animationSpeedSlow) swimFrameWait = new WaitForSeconds(animationSpeedSlow);
+            yield return swimFrameWait;
         }
         swimAnimationinished = true;
         if (feetContact == 0 && !isDead) StartRoutine(SwimAnimation());
