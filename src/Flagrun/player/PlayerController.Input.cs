@@ -3,19 +3,23 @@ using Flagrun.Engine.Input;
 namespace Flagrun.Player;
 
 // The keyboard and gamepad, polled every frame. The pad drives the same operations as the keys:
-// stick or d-pad = arrows, A = Space (jump), X = Z (fire and run).
+// left stick (past its dead zone) or d-pad = arrows, A = Space (jump), X = Z (fire and run).
 public sealed partial class PlayerController
 {
+    // Pad directions held last frame, to find presses and releases of the stick.
+    private bool padLeft, padRight, padDown;
+
     protected override void Update()
     {
         if (Time.TimeScale == 0f || isDead) return;
         var input = Engine.Input;
         var pad = input.Pad;
+        ReadPadDirections(pad, out var left, out var right, out var down);
 
         // Releases before presses, so a quick swap of directions ends on the new one.
-        if (input.GetKeyUp(Key.Left) || PadUp(pad, PadButton.DPadLeft, PadButton.StickLeft)) CancelWalk();
-        if (input.GetKeyUp(Key.Right) || PadUp(pad, PadButton.DPadRight, PadButton.StickRight)) CancelWalk();
-        if (input.GetKeyUp(Key.Down) || PadUp(pad, PadButton.DPadDown, PadButton.StickDown)) CancelWalk();
+        if (input.GetKeyUp(Key.Left) || padLeft && !left) CancelWalk();
+        if (input.GetKeyUp(Key.Right) || padRight && !right) CancelWalk();
+        if (input.GetKeyUp(Key.Down) || padDown && !down) CancelWalk();
         if (input.GetKeyUp(Key.Z) || pad.GetButtonUp(PadButton.X))
         {
             CancelRunFast();
@@ -23,10 +27,16 @@ public sealed partial class PlayerController
         }
         if (input.GetKeyUp(Key.Space) || pad.GetButtonUp(PadButton.A)) cancelCanIncreaseJump();
 
+        var leftPressed = left && !padLeft;
+        var rightPressed = right && !padRight;
+        var downPressed = down && !padDown;
+        padLeft = left;
+        padRight = right;
+        padDown = down;
         if (growingUp) return;
-        if (input.GetKeyDown(Key.Left) || PadDown(pad, PadButton.DPadLeft, PadButton.StickLeft)) StartWalk(true);
-        if (input.GetKeyDown(Key.Right) || PadDown(pad, PadButton.DPadRight, PadButton.StickRight)) StartWalk(false);
-        if (input.GetKeyDown(Key.Down) || PadDown(pad, PadButton.DPadDown, PadButton.StickDown)) Squat();
+        if (input.GetKeyDown(Key.Left) || leftPressed) StartWalk(true);
+        if (input.GetKeyDown(Key.Right) || rightPressed) StartWalk(false);
+        if (input.GetKeyDown(Key.Down) || downPressed) Squat();
         if (input.GetKeyDown(Key.Space) || pad.GetButtonDown(PadButton.A)) Jump();
         if (input.GetKeyDown(Key.Z) || pad.GetButtonDown(PadButton.X))
         {
@@ -35,9 +45,13 @@ public sealed partial class PlayerController
         }
     }
 
-    private static bool PadDown(GamePadView pad, PadButton dpad, PadButton stick)
-        => pad.Connected && (pad.GetButtonDown(dpad) || pad.GetButtonDown(stick));
-
-    private static bool PadUp(GamePadView pad, PadButton dpad, PadButton stick)
-        => pad.GetButtonUp(dpad) || pad.GetButtonUp(stick);
+    /// <summary>The d-pad, or the stick leaning mostly sideways (left, right) or mostly downwards (down).</summary>
+    private static void ReadPadDirections(GamePadView pad, out bool left, out bool right, out bool down)
+    {
+        var stick = pad.Connected ? pad.LeftStick : default;
+        var sideways = MathF.Abs(stick.X) >= MathF.Abs(stick.Y);
+        left = pad.GetButton(PadButton.DPadLeft) || sideways && stick.X < 0f;
+        right = pad.GetButton(PadButton.DPadRight) || sideways && stick.X > 0f;
+        down = pad.GetButton(PadButton.DPadDown) || !sideways && stick.Y < 0f;
+    }
 }

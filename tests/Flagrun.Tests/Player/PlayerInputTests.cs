@@ -95,13 +95,26 @@ public sealed class PlayerInputTests
         input.SetStick(new Vector2(-0.2f, 0f));           // inside the dead zone
         course.Step(3);
         Assert.False(p.walkActivated);
-        input.SetStick(new Vector2(-0.9f, 0.1f));
+        input.SetStick(new Vector2(-0.4f, 0.1f));         // just past it
         course.Step();
         Assert.True(p.walkActivated);
         Assert.True(p.isFlipped());
+        input.SetStick(new Vector2(-0.9f, 0.2f));         // leaning further: the same walk
+        course.Step();
+        Assert.True(p.walkActivated);
         input.SetStick(Vector2.Zero);
         course.Step();
         Assert.False(p.walkActivated);
+
+        // Mostly downwards is the down arrow: standing still it squats, and letting go stands up.
+        course.StepSeconds(0.2);
+        input.SetStick(new Vector2(0.2f, -0.8f));
+        course.Step();
+        Assert.False(p.walkActivated);
+        Assert.Same(p.squatFrames[0].array[0], p.render!.Sprite);
+        input.SetStick(Vector2.Zero);
+        course.Step();
+        Assert.Same(p.idleFrames[0].array[0], p.render.Sprite);
 
         input.PressPad(PadButton.DPadRight);
         course.Step();
