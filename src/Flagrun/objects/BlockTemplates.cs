@@ -19,7 +19,11 @@ public static class BlockTemplates
         t.bonusBlockTemplate.AddComponent<Block_Bonus>();
 
         t.destroyBlockTemplate = Solid(kit, "DestroyBlock", "breakable_0", null);
-        t.destroyBlockTemplate.AddComponent<DestroyBlock>();
+        var breakable = t.destroyBlockTemplate.AddComponent<DestroyBlock>();
+        breakable.child = t.destroyBlockTemplate.Transform.Find("Sprite")!.GameObject;
+        breakable.normalSprites = Styles(kit, "");
+        breakable.bonusSprites = Styles(kit, "_used");
+        breakable.destroyedSprites = Styles(kit, "_debris");
 
         t.standBlockTemplate = Solid(kit, "StandDestroyBlock", "crumble_0", null);
 
@@ -32,6 +36,10 @@ public static class BlockTemplates
 
         t.trampolineTemplate = Solid(kit, "Trampoline", "trampoline_0", null);
     }
+
+    /// <summary>The four breakable styles: breakable_0 to breakable_3 with a suffix.</summary>
+    private static Engine.Rendering.Sprite?[] Styles(TemplateKit kit, string suffix) =>
+        Enumerable.Range(0, 4).Select(i => kit.Sprite("breakable_" + i + suffix)).ToArray();
 
     private static GameObject Solid(TemplateKit kit, string name, string spriteName, Engine.Rendering.SpriteAnimation? animation)
     {

@@ -46,6 +46,7 @@ public static class EnemyTemplates
         t.frogTemplate = Build(kit, "Frog", "frog_walk", Stance.Ground, 3f);
         t.hedgehogTemplate = Build(kit, "Hedgehog", "hedgehog_walk", Stance.Ground);
         t.spiderTemplate = Build(kit, "Spider", "spider_walk", Stance.Floating, 4f);
+        AddThread(kit, t.spiderTemplate);
         t.birdTemplate = Build(kit, "Bird", "bird_walk", Stance.Floating);
         t.verticalBirdTemplate = Build(kit, "VerticalBird", "vbird_walk", Stance.Floating);
         t.beeTemplate = Build(kit, "Bee", "bee_walk", Stance.Floating, 12f);
@@ -69,6 +70,22 @@ public static class EnemyTemplates
         t.boss6Template = Build(kit, "Boss6", "boss6_walk", Stance.Floating);
         t.boss7Template = Build(kit, "Boss7", "boss7_walk", Stance.Ground);
         t.boss8Template = Build(kit, "Boss8", "boss8_walk", Stance.Ground);
+    }
+
+    /// <summary>The spider hangs from a thread that reaches eight tiles up.</summary>
+    private static void AddThread(TemplateKit kit, GameObject spider)
+    {
+        const float length = 8f;
+        var thread = kit.Picture(spider, "spider_thread", Vector2.Zero, LevelSortingLayers.Enemies, -1, "Thread");
+        if (thread.Sprite is not { } sprite)
+        {
+            return;
+        }
+        var size = new Vector2(sprite.WorldSize.X, sprite.WorldSize.Y * length);
+        var centre = new Vector2(0.5f, -0.3f + length / 2);
+        var at = centre + new Vector2((sprite.Pivot.X - 0.5f) * size.X, (sprite.Pivot.Y - 0.5f) * size.Y);
+        thread.GameObject.Transform.LocalPosition = new Vector3(at, 0);
+        thread.GameObject.Transform.LocalScale = new Vector3(1, length / sprite.WorldSize.Y, 1);
     }
 
     /// <summary>A pivot block with a row of fire balls; the turning comes with the enemies.</summary>

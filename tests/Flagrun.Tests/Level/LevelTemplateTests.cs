@@ -193,4 +193,18 @@ public class LevelTemplateTests : IDisposable
         Assert.NotNull(Pictures(block).Single().GameObject.GetComponent<SpriteAnimator>());
         Assert.NotNull(block.GetComponent<Block_Bonus>());
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_breakable_block_shows_the_style_the_map_gives_it(int style)
+    {
+        var block = Live(_templates.destroyBlockTemplate);
+        var breakable = block.GetComponent<DestroyBlock>()!;
+        breakable.spriteType = style;
+        _host.Step();
+        Assert.Equal("breakable_" + style, breakable.render!.Sprite!.Name);
+        Assert.Equal("breakable_" + style + "_used", breakable.emptySprite!.Name);
+    }
 }
