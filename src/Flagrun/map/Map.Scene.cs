@@ -12,6 +12,7 @@ namespace Flagrun.Maps;
 public sealed partial class Map
 {
     private readonly IMapAssets? _sceneAssets;
+    private readonly EngineRuntime _runtime = null!;
 
     /// <summary>A map from a text resource, built at once; the finished callback has run when this returns.</summary>
     public Map(TextResource mapText, string mapPath, MapSceneOptions options)
@@ -36,7 +37,7 @@ public sealed partial class Map
         : this(MapUrl.NameOf(urlOrPath), MapUrl.FolderOf(urlOrPath), MapUrl.ExtensionOf(urlOrPath), options, out _)
     {
         UsingStreamingAssetsPath = true;
-        var runtime = Runtime;
+        var runtime = _runtime = Runtime;
         var location = MapUrl.Locate(urlOrPath, runtime.Resources.ContentDirectory);
         var fetched = new FetchedMapAssets(location.BaseUrl, runtime.Http);
         _sceneAssets = fetched;
@@ -145,6 +146,12 @@ public sealed partial class Map
             }
             yield return assets.Fetch(next);
         }
+        if (Parent is null || Parent.IsDestroyed)
+        {
+            // The scene the map was meant for is gone (a scene load, say): nothing to build into.
+            Fail(new MapLoadException("The map's parent was removed before the map arrived"));
+            yield break;
+        }
         try
         {
             MapReader.ReadInto(this, assets.ReadText(documentPath), ReadSettingsForScene());
@@ -172,6 +179,6 @@ public sealed partial class Map
     private void Fail(MapLoadException e)
     {
         LoadError = e;
-        Parent?.Runtime?.Log.Error("Map " + MapName + " failed to load: " + e.Message);
+        _runtime.Log.Error("Map " + MapName + " failed to load: " + e.Message);
     }
 }

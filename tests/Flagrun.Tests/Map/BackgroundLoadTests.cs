@@ -63,6 +63,18 @@ public sealed class BackgroundLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_map_whose_parent_is_removed_before_it_arrives_builds_nothing()
+    {
+        var parent = _scene.Runtime.CreateObject("short lived");
+        var finished = false;
+        var map = new Flagrun.Maps.Map("Maps/level.tmx", new MapSceneOptions(parent) { OnMapFinishedLoading = _ => finished = true });
+        _scene.Runtime.DestroyNow(parent);
+        Assert.True(_scene.Host.StepUntil(() => map.LoadError is not null, 30));
+        Assert.False(finished);
+        Assert.DoesNotContain(_scene.Runtime.Objects.All, o => o.Name == "level");
+    }
+
+    [Fact]
     public void A_url_map_naming_files_above_its_folder_fails()
     {
         var url = new Uri(Path.Combine(_content, "Maps", "level.tmx")).AbsoluteUri;
