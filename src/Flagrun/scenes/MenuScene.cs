@@ -18,9 +18,11 @@ public static class MenuScene
 
     public static void Build(EngineRuntime runtime)
     {
-        var ui = new UiFactory(new GameArt(runtime));
+        var art = new GameArt(runtime);
+        var ui = new UiFactory(art);
         var root = ui.Canvas("MenuCanvas", 0);
-        ui.Cover("Background", root, null, new Color(40, 70, 140));
+        var picture = art.Background("menu_world1");
+        ui.Cover("Background", root, null, picture == null ? new Color(40, 70, 140) : Color.White).Sprite = picture;
         var menu = root.AddComponent<SimpleLevelMenu>();
         ui.Label("Title", root, "FLAGRUN", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900, 90), title: true).Scale = 3f;
         menu.levelText = ui.Label("Level", root, "", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(400, 60), title: true);
