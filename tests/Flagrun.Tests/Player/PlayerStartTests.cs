@@ -59,6 +59,8 @@ public sealed class PlayerStartTests
             s.checkpointExitedBonus = true;
             s.scoreCheckpoint = 1234;
             s.checkpointMovementVelocity = 18f;
+            s.checkpointIsSwimming = true;
+            s.checkpointBackgroundSprites = c.Fixture.Background!.bonus2;
         });
         var state = course.Fixture.State;
         var p = course.Player;
@@ -66,13 +68,14 @@ public sealed class PlayerStartTests
         Assert.True(state.mapBoundsMin >= 40f);
         Assert.Equal(150f, state.mapBoundsMax);
         Assert.True(p.exitedBonus);
-        Assert.False(p.isSwimming);
+        Assert.True(p.isSwimming);
+        Assert.Equal(course.Fixture.Background!.bonus2, course.Fixture.Background.GetSprites());
         Assert.Equal(1234, state.score);
         Assert.Equal(17, state.coins);
         Assert.True(state.checkpointReached);
         Assert.Equal(1, p.lifes);
         Assert.False(p.canShot);
-        Assert.Equal(p.moveVelocitySlow, p.moveVelocity);
+        Assert.Equal(p.moveVelocitySwimSlow, p.moveVelocity);     // the start's walking speed, then the water floor's
         Assert.Equal(state.mapBoundsMin, p.cameraCollider!.Transform.Position.X, 3);
     }
 }
