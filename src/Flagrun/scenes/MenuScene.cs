@@ -2,6 +2,7 @@ using System.Globalization;
 using Flagrun.Config;
 using Flagrun.Engine;
 using Flagrun.Engine.Core;
+using Flagrun.Engine.Rendering;
 using Flagrun.Engine.UI;
 using Flagrun.UI;
 using Microsoft.Xna.Framework;
@@ -34,6 +35,25 @@ public static class MenuScene
         panel.DefaultButton = ui.Button("Play", root, "button_green", "button_green_pressed", new Vector2(0.5f, 0.5f), new Vector2(0, -80),
             new Vector2(260, 72), menu.Play, "PLAY", new UIBorder(12, 12, 12, 12));
         panel.Back += runtime.App.Quit;
+        AddSparkles(ui, root);
         runtime.Add(root);
+    }
+
+    private static readonly Vector2[] SparklePlaces = [new(-420, 230), new(380, 200), new(-300, -40), new(470, 20), new(120, 260)];
+
+    /// <summary>A few twinkles around the title, each starting at its own random moment.</summary>
+    private static void AddSparkles(UiFactory ui, GameObject root)
+    {
+        var twinkle = ui.Art.Animation("menu_sparkle");
+        if (twinkle == null) return;
+        for (var i = 0; i < SparklePlaces.Length; i++)
+        {
+            var image = ui.Image("Sparkle" + (i + 1), root, "menu_sparkle_0", new Vector2(0.5f, 0.5f), SparklePlaces[i], new Vector2(48, 48));
+            var animator = image.GameObject.AddComponent<SpriteAnimator>();
+            animator.Target = image;
+            animator.AddState("Idle");
+            animator.AddState(MenuEffect.StateName, twinkle).Loop = true;
+            image.GameObject.AddComponent<MenuEffect>();
+        }
     }
 }

@@ -126,4 +126,23 @@ public class LoadingAndReadoutTests
         keys.Press(Key.F3); f.Step();
         Assert.False(readout.ActiveSelf);
     }
+
+    [Fact]
+    public void Menu_sparkles_appear_within_a_second_at_a_slow_random_pace()
+    {
+        using var f = new GameSceneFixture();
+        f.Runtime.Scenes.LoadSceneNow(Flagrun.Scenes.MenuScene.Name);
+        f.Step();
+        var effects = f.Runtime.Objects.All.Select(o => o.GetComponent<MenuEffect>()).Where(e => e != null).ToList();
+        Assert.NotEmpty(effects);
+        Assert.All(effects, e => Assert.False(e!.GetComponent<UIImage>()!.Enabled));
+        f.StepSeconds(1.05);
+        foreach (var e in effects)
+        {
+            Assert.True(e!.GetComponent<UIImage>()!.Enabled);
+            var animator = e.GetComponent<SpriteAnimator>()!;
+            Assert.Equal(MenuEffect.StateName, animator.CurrentStateName);
+            Assert.InRange(animator.Speed, 0.1f, 0.3f);
+        }
+    }
 }
