@@ -12,6 +12,7 @@ public sealed class Scheduler
     private readonly Log log;
     private readonly List<ScheduledCall> calls = new();
     private readonly List<ScheduledCall> due = new();
+    private readonly Stack<ScheduledCall> spare = new();
     private bool hasCancelled;
     private long nextSequence;
 
@@ -22,11 +23,16 @@ public sealed class Scheduler
     internal void Add(Component owner, string name, float delay, float period, Action action)
     {
         if (owner.IsDestroyed) return;
-        calls.Add(new ScheduledCall
-        {
-            Owner = owner, Name = name, Action = action,
-            Due = clock.Time + Math.Max(0f, delay), Period = period > 0 ? period : 0f, Sequence = nextSequence++,
-        });
+        // Entries are reused so that a call that reschedules itself every few frames allocates nothing.
+        var call = spare.Count > 0 ? spare.Pop() : new ScheduledCall();
+        call.Owner = owner;
+        call.Name = name;
+        call.Action = action;
+        call.Due = clock.Time + Math.Max(0f, delay);
+        call.Period = period > 0 ? period : 0f;
+        call.Sequence = nextSequence++;
+        call.Cancelled = false;
+        calls.Add(call);
     }
 
     internal void Cancel(Component owner, string name)
@@ -81,11 +87,18 @@ public sealed class Scheduler
     private void Purge()
     {
         if (!hasCancelled) return;
-        calls.RemoveAll(IsCancelled);
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[kept++] = c; continue; }
+            c.Owner = null!;
+            c.Action = null!;
+            spare.Push(c);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
         hasCancelled = false;
     }
-
-    private static readonly Predicate<ScheduledCall> IsCancelled = static c => c.Cancelled;
 
     private sealed class DueOrder : IComparer<ScheduledCall>
     {

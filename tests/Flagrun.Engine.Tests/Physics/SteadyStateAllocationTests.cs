@@ -32,6 +32,23 @@ public class SteadyStateAllocationTests
         }
     }
 
+    /// <summary>A one-shot call that schedules itself again, like a walk cycle stepping its frames.</summary>
+    private sealed class Stepper : Component
+    {
+        public int Steps;
+        private Action step = null!;
+        protected internal override void Start()
+        {
+            step = Step;
+            Schedule(nameof(Step), 0.05f, step);
+        }
+        private void Step()
+        {
+            Steps++;
+            Schedule(nameof(Step), 0.05f, step);
+        }
+    }
+
     /// <summary>Walks back and forth like an enemy, so its body never sleeps.</summary>
     private sealed class Walker : Component
     {
@@ -75,6 +92,7 @@ public class SteadyStateAllocationTests
             var go = scene.Runtime.CreateObject("Decor");
             go.AddComponent<Ticker>();
             if (objects % 10 == 0) go.AddComponent<Pulse>();
+            if (objects % 10 == 5) go.AddComponent<Stepper>();
         }
         return (scene, counter);
     }
