@@ -158,8 +158,9 @@ public sealed class GameHudBuilder
         var restart = IconButton(frame, "RestartButton", "icon_restart", -130, -130, menus.RestartLevel);
         var menu = IconButton(frame, "MenuButton", "icon_menu", 0, -130, menus.GoToMenu);
         var next = IconButton(frame, "NextLevelButton", "icon_next", 130, -130, menus.LoadNextLevel);
-        // Clickable only once the score has been counted up.
+        // Clickable only once the score has been counted up; Enter or the pad's A then goes on to the next level.
         restart.Interactable = menu.Interactable = next.Interactable = false;
+        panel.GetComponent<UIPanel>()!.DefaultButton = next;
         menus.levelCompleteRestartButton = restart.GameObject;
         menus.levelCompleteMenuButton = menu.GameObject;
         menus.levelCompleteNextLevelButton = next.GameObject;

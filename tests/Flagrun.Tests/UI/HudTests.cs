@@ -329,4 +329,21 @@ public class HudTests
         f.Step();
         Assert.True(touch.ActiveSelf);
     }
+
+    [Fact]
+    public void Enter_on_the_counted_level_complete_panel_goes_to_the_next_level()
+    {
+        using var f = new GameSceneFixture(2).BuildParts().PlayBanner();
+        var keys = new ScriptedInputSource();
+        f.Runtime.Input.Source = keys;
+        f.Menus!.LevelFinishShow(false);
+        f.Step();
+        keys.Press(Key.Enter); f.Step(); keys.Release(Key.Enter); f.Step();
+        Assert.Equal(2, f.State.CurrentLevel);
+
+        f.Menus.EnableLevelFinishButtons();
+        f.Step();
+        keys.Press(Key.Enter); f.Step();
+        Assert.Equal(3, f.State.CurrentLevel);
+    }
 }
