@@ -1,4 +1,5 @@
 using Flagrun.Engine.Core;
+using Flagrun.Engine.Rendering;
 using Flagrun.Maps;
 using Microsoft.Xna.Framework;
 
@@ -34,16 +35,19 @@ public static class FinishTemplate
         var flag = TemplateKit.Child(root, "WavingFlag", new Vector2(0, flagTop - 0.6f));
         kit.Animated(flag, kit.Animation("finish_flag"), "finish_flag_0", Vector2.Zero, LevelSortingLayers.Objects, 0, "FlagCloth");
 
+        // Hidden until the flag is touched: the player shows it with the points.
         var score = TemplateKit.Child(root, "FinishScoreText", Vector2.Zero);
-        var text = score.AddComponent<WorldText>();
+        var text = score.AddComponent<TextRenderer>();
         text.Font = LoadFont(kit);
+        text.PixelsPerUnit = 16f;
         text.SortingLayer = LevelSortingLayers.Effects;
+        score.SetActive(false);
 
         kit.Picture(root, "castle", kit.PivotFor("castle", new Vector2(CastleDoor, PoleFoot - 1 + 3)), LevelSortingLayers.Objects, -1, "Castle");
         return root;
     }
 
-    private static Engine.Rendering.BitmapFont? LoadFont(TemplateKit kit)
+    private static BitmapFont? LoadFont(TemplateKit kit)
     {
         try
         {

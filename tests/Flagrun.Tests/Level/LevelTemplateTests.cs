@@ -96,8 +96,11 @@ public class LevelTemplateTests : IDisposable
         Assert.Equal(-6f, finish.Transform.Position.Y + pole.Offset.Y - pole.Size.Y / 2, 3);
         Assert.Equal(4f, finish.Transform.Position.Y + pole.Offset.Y + pole.Size.Y / 2, 3);
         Assert.NotNull(_host.Runtime.Find("WavingFlag"));
-        var text = _host.Runtime.Find("FinishScoreText")!.GetComponent<WorldText>()!;
+        var points = _host.Runtime.Objects.FindIncludingInactive("FinishScoreText")!;
+        Assert.False(points.ActiveSelf);
+        var text = points.GetComponent<TextRenderer>()!;
         Assert.NotNull(text.Font);
+        Assert.Equal(LevelSortingLayers.Effects, text.SortingLayer);
         var foot = finish.Transform.Find("PoleFoot")!.GameObject;
         Assert.Equal("Physics", foot.Tag);
         Assert.False(Box(foot).IsTrigger);
@@ -105,25 +108,6 @@ public class LevelTemplateTests : IDisposable
         Assert.True(castle.TryGetBounds(out var min, out var max));
         Assert.Equal(-7f, min.Y, 2);
         Assert.InRange(100 + FinishTemplate.CastleDoor, min.X, max.X);
-    }
-
-    [Fact]
-    public void The_points_text_shows_its_letters_and_takes_a_colour()
-    {
-        var finish = Live(_templates.levelFinishTemplate, new Vector3(10, 0.8f, 0));
-        _host.Step();
-        var text = _host.Runtime.Find("FinishScoreText")!.GetComponent<WorldText>()!;
-        text.Text = "2500";
-        Assert.Equal(4, text.VisibleLetters);
-        text.Text = "500";
-        Assert.Equal(3, text.VisibleLetters);
-        text.Color = Color.White * 0.5f;
-        var letters = Pictures(text.GameObject);
-        Assert.Equal(4, letters.Count);
-        Assert.Equal(3, letters.Count(l => l.Visible));
-        Assert.All(letters, l => Assert.Equal(Color.White * 0.5f, l.Color));
-        Assert.All(letters, l => Assert.Equal(LevelSortingLayers.Effects, l.SortingLayer));
-        Assert.NotNull(finish);
     }
 
     [Fact]
