@@ -13,6 +13,7 @@ public sealed class SimpleLevelMenu : Component
 
     protected override void Start()
     {
+        Engine.App.TargetFrameRate = StaticStrings.TargetFrameRate;
         // A stored 1 under the sound key means the player muted all sound.
         Engine.Audio.Volume = Engine.Store.GetInt(StaticStrings.PrefsPlayerSoundEnabled) == 1 ? 0f : 1f;
         level = Math.Clamp(Engine.Store.GetInt(StaticStrings.PrefsMaxUnlockedLvl), 1, HighestPlayable());

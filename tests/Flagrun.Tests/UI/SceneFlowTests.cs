@@ -34,5 +34,6 @@ public class SceneFlowTests
         f.Runtime.Scenes.LoadSceneNow(MenuScene.Name);
         f.Step();
         Assert.Equal(0f, f.Runtime.Audio.Volume);
+        Assert.Equal(60, f.Runtime.App.TargetFrameRate);
     }
 }
