@@ -17,13 +17,17 @@ public static class FinishTemplate
 
     public const float PoleHeight = 10f;
 
+    /// <summary>From the pole's foot to well above the top of the view.</summary>
+    public const float TriggerHeight = 20f;
+
     /// <summary>Where the castle's door is, from the pole: the end of the player's walk.</summary>
     public const float CastleDoor = 14f;
 
     public static GameObject Build(TemplateKit kit)
     {
         var root = TemplateKit.NewTemplate("LevelFinish", "FinishFlag");
-        TemplateKit.Box(root, new Vector2(0.5f, PoleHeight), new Vector2(0, PoleFoot + PoleHeight / 2), trigger: true);
+        // The trigger reaches far above the pole's knob, so a jump over the pole still takes the flag.
+        TemplateKit.Box(root, new Vector2(0.5f, TriggerHeight), new Vector2(0, PoleFoot + TriggerHeight / 2), trigger: true);
 
         kit.Picture(root, "flag_pole", kit.PivotFor("flag_pole", new Vector2(0, PoleFoot + PoleHeight / 2)), LevelSortingLayers.Objects, 1, "Pole");
 

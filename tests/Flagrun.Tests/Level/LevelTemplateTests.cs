@@ -92,9 +92,9 @@ public class LevelTemplateTests : IDisposable
         var finish = Live(_templates.levelFinishTemplate, new Vector3(100, 0.8f, 0));
         _host.Step();
         var pole = Box(finish);
-        // The pole reaches from the stone block on the ground (world −6) ten tiles up.
+        // The pole's trigger stands on the stone block on the ground (world −6) and reaches above the view.
         Assert.Equal(-6f, finish.Transform.Position.Y + pole.Offset.Y - pole.Size.Y / 2, 3);
-        Assert.Equal(4f, finish.Transform.Position.Y + pole.Offset.Y + pole.Size.Y / 2, 3);
+        Assert.True(finish.Transform.Position.Y + pole.Offset.Y + pole.Size.Y / 2 > 8);
         Assert.NotNull(_host.Runtime.Find("WavingFlag"));
         var points = _host.Runtime.Objects.FindIncludingInactive("FinishScoreText")!;
         Assert.False(points.ActiveSelf);

@@ -1,0 +1,120 @@
+using Flagrun.Engine.Input;
+using Flagrun.Maps;
+using Flagrun.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Flagrun.Tests.Level;
+
+/// <summary>
+/// A simple runner plays each shipped level in the real game scene: it runs right and jumps, held,
+/// whenever the floor ahead drops away or rises. Reaching the flag alive shows the main course fits
+/// the player's jumps.
+/// </summary>
+public class LevelPlaythroughTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void A_runner_that_jumps_at_pits_and_steps_reaches_the_flag(int level)
+    {
+        using var f = new GameSceneFixture(level).LoadGameScene();
+        var keys = new ScriptedInputSource();
+        f.Runtime.Input.Source = keys;
+        f.PlayBanner();
+        var map = f.Runtime.FindComponent<MapLoader>()!.TiledMap!;
+        var floors = Floors(map);
+        var player = f.State.playerController!;
+        keys.Press(Key.Right);
+        keys.Press(Key.Z);
+        var held = 0;
+        var stuck = 0;
+        var lastX = 0f;
+        var maxX = 0f;
+        for (var frame = 0; frame < 60 * 90 && !player.levelFinished && !player.isDead; frame++)
+        {
+            var x = player.Transform.Position.X;
+            maxX = Math.Max(maxX, x);
+            var here = FloorAt(floors, x);
+            // A tap clears a pit; a step up takes a held jump as long as the step is high.
+            var jump = false;
+            var hold = 8;
+            for (var ahead = 0.5f; ahead <= 2.5f; ahead += 0.5f)
+            {
+                var floor = FloorAt(floors, x + ahead);
+                if (floor is null)
+                {
+                    jump = true;
+                }
+                else if (here is { } h && floor < h)
+                {
+                    jump = true;
+                    hold = Math.Max(hold, 8 * (h - floor.Value));
+                }
+            }
+            // Held up by something the floors do not show (a trampoline, a standing enemy): hop over it.
+            stuck = x > lastX + 0.02f ? 0 : stuck + 1;
+            lastX = x;
+            if (stuck > 10)
+            {
+                jump = true;
+                hold = 12;
+            }
+            if (held > 0)
+            {
+                held--;
+                if (held == 0)
+                {
+                    keys.Release(Key.Space);
+                }
+            }
+            else if (jump && player.feetContact > 0)
+            {
+                keys.Press(Key.Space);
+                held = hold;
+            }
+            f.Step();
+        }
+        output.WriteLine($"level {level}: x {player.Transform.Position.X:F1} (furthest {maxX:F1}), dead {player.isDead}, finished {player.levelFinished}, score {f.State.score}");
+        Assert.False(player.isDead, $"level {level}: died at x {player.Transform.Position.X:F1}");
+        Assert.True(player.levelFinished, $"level {level}: stopped at x {player.Transform.Position.X:F1}");
+    }
+
+    /// <summary>Per column the top row of the solid run standing on the map's bottom row; null over a pit.</summary>
+    private static int?[] Floors(Map map)
+    {
+        var solid = new bool[map.Width, map.Height];
+        foreach (var box in map.GetObjectLayer("physics")!.Objects)
+        {
+            for (var x = Math.Max(0, (int)box.Bounds.X); x < Math.Min(map.Width, (int)Math.Ceiling(box.Bounds.Right)); x++)
+            {
+                for (var y = Math.Max(0, (int)box.Bounds.Y); y < Math.Min(map.Height, (int)Math.Ceiling(box.Bounds.Y + box.Bounds.Height)); y++)
+                {
+                    solid[x, y] = true;
+                }
+            }
+        }
+        var floors = new int?[map.Width];
+        for (var x = 0; x < map.Width; x++)
+        {
+            if (!solid[x, map.Height - 1])
+            {
+                continue;
+            }
+            var y = map.Height - 1;
+            while (y > 0 && solid[x, y - 1])
+            {
+                y--;
+            }
+            floors[x] = y;
+        }
+        return floors;
+    }
+
+    private static int? FloorAt(int?[] floors, float x)
+    {
+        var column = (int)MathF.Floor(x);
+        return column < 0 || column >= floors.Length ? null : floors[column];
+    }
+}
