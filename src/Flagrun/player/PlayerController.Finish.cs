@@ -13,7 +13,8 @@ public sealed partial class PlayerController
     public const float PoleOffsetSmall = 0.75f;
     public const float PoleOffsetBig = 1f;
     public const float PoleTop = 3.25f;
-    public const float PoleBottom = -6.92f;
+    /// <summary>Top of the ground the finish pole stands on in every level.</summary>
+    public const float PoleGroundTop = -7f;
     public const float PoleSlideTime = 1.017f;
     public const float FlagDrop = 8.75f;
     public const float FlagDropTime = 2f;
@@ -39,6 +40,9 @@ public sealed partial class PlayerController
         Tween.MoveY(GameObject, PoleBottom, PoleSlideTime).OnComplete(() => MoveToCastle(x));
         if (flagObject != null) Tween.MoveY(flagObject, flagObject.Transform.Position.Y - FlagDrop, FlagDropTime);
     }
+
+    /// <summary>Where the slide ends: standing on the ground at the pole's foot, small or big, not sunk into it.</summary>
+    public float PoleBottom => PoleGroundTop + (coll != null ? coll.Size.Y * MathF.Abs(Transform.LocalScale.Y) / 2f : 0f);
 
     public void MoveToCastle(float x)
     {

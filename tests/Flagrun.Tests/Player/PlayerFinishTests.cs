@@ -55,7 +55,7 @@ public class PlayerFinishTests
         Assert.Equal("1500", text.GetComponent<TextRenderer>()!.Text);
         Assert.Equal(5.2f - 0.75f, p.Transform.Position.X, 2);
         scene.StepSeconds(1.05);
-        Assert.Equal(PlayerController.PoleBottom, p.Transform.Position.Y, 2);
+        Assert.Equal(p.PoleBottom, p.Transform.Position.Y, 2);
         scene.StepSeconds(1.0);
         Assert.True(p.Transform.Position.X > 5.2f + 3, $"x = {p.Transform.Position.X}, y = {p.Transform.Position.Y}");
         scene.StepSeconds(2.1);
