@@ -64,6 +64,9 @@ public sealed partial class MapLoader : Component
     public GameObject? levelFinishTemplate;
     public GameObject? playerTemplate;
 
+    /// <summary>Base tile material handed to the map (its colour tints every tileset's material).</summary>
+    public Flagrun.Engine.Rendering.Material? defaultMaterial;
+
     public int sortingOrder;
 
     /// <summary>Map documents by file name inside <see cref="MapsPath"/>; index = level number − 1.</summary>
@@ -90,10 +93,10 @@ public sealed partial class MapLoader : Component
     /// <summary>"level1.tmx" to "level130.tmx".</summary>
     public static string[] DefaultMapNames()
     {
-        var names = new string[Flagrun.Config.StaticStrings.LevelsCount];
+        var names = new string[StaticStrings.LevelsCount];
         for (var i = 0; i < names.Length; i++)
         {
-            names[i] = "level" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmx";
+            names[i] = "level" + (i + 1).ToString(CultureInfo.InvariantCulture) + ".tmx";
         }
         return names;
     }
@@ -130,6 +133,7 @@ public sealed partial class MapLoader : Component
         Transform.Position = new Vector3(0, cameraSize, Transform.Position.Z);
         var options = new MapSceneOptions(GameObject)
         {
+            BaseTileMaterial = defaultMaterial,
             DefaultSortingOrder = sortingOrder,
             GlobalMakeUniqueTiles = false,
             OnMapFinishedLoading = OnMapLoaded,
