@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(EngineRuntime runtime)
     {
         this.runtime = runtime;
+        // The solver's swept collision stays on although its sweeps allocate: without it the small player
+        // falling at top speed (0.76 units a step) goes through a 0.56-unit platform.
         // Gravity is applied per body (scaled) before each step, so the solver's own stays zero.
         world = new World(Vector2.Zero);
         triggers = new TriggerTracker(runtime, layers);
