@@ -90,6 +90,10 @@ public sealed partial class MapLoader : Component
     /// <summary>Half the visible height: the main camera's orthographic size, read at start.</summary>
     public float cameraSize = 8f;
 
+    /// <summary>The content path of a level's map as the game ships it, for asking whether it is there.</summary>
+    public static string DefaultMapPath(int level)
+        => "levels/level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmx";
+
     /// <summary>"level1.tmx" to "level130.tmx".</summary>
     public static string[] DefaultMapNames()
     {

@@ -37,7 +37,7 @@ public sealed class SimpleLevelMenu : Component
         for (var n = 2; n <= StaticStrings.LevelsCount; n++)
         {
             var unlocked = StaticStrings.UnlockAllLevels || Engine.Store.GetInt(StaticStrings.PrefsUnlockedLevels + n.ToString(CultureInfo.InvariantCulture)) == 1;
-            if (!unlocked || !Engine.Resources.Exists("levels/level" + n.ToString(CultureInfo.InvariantCulture) + ".tmx")) break;
+            if (!unlocked || !Engine.Resources.Exists(Maps.MapLoader.DefaultMapPath(n))) break;
             highest = n;
         }
         return highest;

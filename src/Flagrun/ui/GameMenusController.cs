@@ -260,8 +260,9 @@ public sealed class GameMenusController : Component
     public void LoadNextLevel()
     {
         var state = GameManager.Instance;
-        // There is no level after the last one: the menu is the only sensible place to go.
-        if (state.CurrentLevel >= StaticStrings.LevelsCount) { GoToMenu(); return; }
+        // There is no level after the last one, nor one whose map is not shipped: the menu is the only sensible place to go.
+        if (state.CurrentLevel >= StaticStrings.LevelsCount
+            || !Engine.Resources.Exists(Maps.MapLoader.DefaultMapPath(state.CurrentLevel + 1))) { GoToMenu(); return; }
         state.CurrentLevel += 1;
         state.Reset();
         LoadingGUI?.SetActive(true);

@@ -258,10 +258,19 @@ public class HudTests
     [Fact]
     public void Next_level_counts_on_but_not_past_the_last_level()
     {
-        using (var f = new GameSceneFixture(14).BuildParts())
+        using (var f = new GameSceneFixture(1).BuildParts())
         {
             f.Menus!.LoadNextLevel();
-            Assert.Equal(15, f.State.CurrentLevel);
+            Assert.Equal(2, f.State.CurrentLevel);
+        }
+        // A next level whose map is not shipped would be an empty scene: the menu instead.
+        using (var f = new GameSceneFixture(3).BuildParts())
+        {
+            Assert.False(f.Runtime.Resources.Exists(Flagrun.Maps.MapLoader.DefaultMapPath(4)));
+            f.Menus!.LoadNextLevel();
+            Assert.Equal(3, f.State.CurrentLevel);
+            f.Step();
+            Assert.Equal("MenuScene", f.Runtime.Scenes.ActiveSceneName);
         }
         using (var f = new GameSceneFixture(StaticStrings.LevelsCount).BuildParts())
         {
