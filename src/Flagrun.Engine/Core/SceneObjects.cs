@@ -258,7 +258,8 @@ public sealed class SceneObjects
     {
         var roots = objects.FindAll(static go => go.Transform.Parent == null && !go.KeepAlive && !go.IsDestroyed);
         foreach (var go in roots) DestroyNow(go);
-        destroyQueue.Clear();
+        // Kept objects already marked for removal still go at the end of the frame.
+        destroyQueue.RemoveAll(static go => go.IsDestroyed);
         startQueue.RemoveAll(static c => c.destroyed);
         Compact();
     }

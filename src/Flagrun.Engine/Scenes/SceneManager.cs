@@ -53,7 +53,7 @@ public sealed class SceneManager
         {
             var name = pendingName;
             pendingName = null;
-            Build(name);
+            BuildInFrame(name);
             return;
         }
         if (pendingAsync == null) return;
@@ -62,9 +62,16 @@ public sealed class SceneManager
         op.Progress = Math.Min(0.9f, op.FramesWaited / (float)BackgroundFrames * 0.9f);
         if (op.FramesWaited < BackgroundFrames) return;
         pendingAsync = null;
-        Build(op.SceneName);
+        BuildInFrame(op.SceneName);
         op.Progress = 1f;
         op.IsDone = true;
+    }
+
+    /// <summary>A builder that throws during a frame is logged: the frame ends, the store is written, the game goes on.</summary>
+    private void BuildInFrame(string name)
+    {
+        try { Build(name); }
+        catch (Exception e) { runtime.Log.Exception(e, $"building scene '{name}'"); }
     }
 
     private void Build(string name)

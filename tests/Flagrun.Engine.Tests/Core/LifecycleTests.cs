@@ -114,6 +114,44 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_kept_object_marked_for_removal_before_a_scene_load_is_still_removed()
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        rt.Scenes.Register("A", r => r.CreateObject("a-object"));
+        var kept = rt.CreateObject("kept");
+        rt.KeepAlive(kept);
+        rt.Destroy(kept);
+        rt.Scenes.LoadSceneNow("A");
+        host.Step();
+        Assert.True(kept.IsDestroyed);
+        Assert.Null(rt.Find("kept"));
+    }
+
+    [Fact]
+    public void A_scene_builder_that_throws_during_a_frame_is_logged_and_the_frame_ends()
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        rt.Scenes.Register("Broken", r => { r.CreateObject("half"); throw new InvalidDataException("bad map"); });
+        rt.Scenes.Register("Good", r => r.CreateObject("good"));
+        var frameEnds = 0;
+        rt.FrameEnded += () => frameEnds++;
+        rt.Store.SetInt("COINS", 5);
+        rt.Scenes.LoadScene("Broken");
+        host.Step();
+        Assert.Equal(1, frameEnds);
+        Assert.False(rt.Store.HasPendingWrites);
+        Assert.Contains(rt.Log.Lines, l => l.Contains("bad map"));
+        var op = rt.Scenes.LoadSceneAsync("Broken");
+        Assert.True(host.StepUntil(() => op.IsDone, 10));
+        rt.Scenes.LoadScene("Good");
+        host.Step();
+        Assert.NotNull(rt.Find("good"));
+        Assert.Null(rt.Find("half"));
+    }
+
+    [Fact]
     public void Finds_by_name_tag_and_component_skip_inactive_objects()
     {
         using var host = TestHost.Create();
