@@ -232,7 +232,9 @@ public sealed class UISystem
         {
             ShowFocus = true;
             Focused?.RefreshLook();
-            Focused?.Click();
+            // Same guard as a pointer click: a failing handler costs the click, not the frame.
+            try { Focused?.Click(); }
+            catch (Exception e) { runtime.Log.Exception(e, $"click on {Focused}"); }
         }
         if (input.BackPressed && panel == focusPanel && panel.IsActiveAndEnabled)
         {

@@ -103,4 +103,20 @@ public class NavigationTests
         Press(scene, Key.Enter);
         Assert.Null(scene.Runtime.UI.Focused);
     }
+
+    [Fact]
+    public void A_click_handler_that_throws_on_enter_is_logged_and_the_frame_goes_on()
+    {
+        using var scene = new UITestScene();
+        var canvas = scene.AddCanvas("menu");
+        var (_, buttons, clicks) = Row(scene, canvas, "MenuGUI", "PlayButton");
+        buttons[0].Clicked += () => throw new InvalidOperationException("click failed");
+        var frameEnds = 0;
+        scene.Runtime.FrameEnded += () => frameEnds++;
+        scene.Host.Step();
+        Press(scene, Key.Enter);
+        Assert.Equal(["PlayButton"], clicks);
+        Assert.Equal(3, frameEnds);
+        Assert.Contains(scene.Runtime.Log.Lines, l => l.Contains("click failed"));
+    }
 }
