@@ -9,13 +9,17 @@ public sealed class InputAction
     public InputAction(string name, IReadOnlyList<Key> keys, IReadOnlyList<PadButton> padButtons)
     {
         Name = name;
-        Keys = keys.ToArray();
-        PadButtons = padButtons.ToArray();
+        KeyArray = keys.ToArray();
+        PadButtonArray = padButtons.ToArray();
     }
 
     public string Name { get; }
-    public IReadOnlyList<Key> Keys { get; }
-    public IReadOnlyList<PadButton> PadButtons { get; }
+    public IReadOnlyList<Key> Keys => KeyArray;
+    public IReadOnlyList<PadButton> PadButtons => PadButtonArray;
+
+    // Read as arrays every frame: a foreach through the list interface would allocate an enumerator.
+    internal Key[] KeyArray { get; }
+    internal PadButton[] PadButtonArray { get; }
 
     public override string ToString() => Name;
 }

@@ -96,15 +96,15 @@ public sealed class InputState
 
     private bool HeldNow(InputAction action)
     {
-        foreach (var k in action.Keys) if (GetKey(k)) return true;
-        foreach (var b in action.PadButtons) if (Pad.GetButton(b)) return true;
+        foreach (var k in action.KeyArray) if (GetKey(k)) return true;
+        foreach (var b in action.PadButtonArray) if (Pad.GetButton(b)) return true;
         return false;
     }
 
     private bool HeldBefore(InputAction action)
     {
-        foreach (var k in action.Keys) if (Valid(k) && previous.Keys[(int)k]) return true;
-        foreach (var b in action.PadButtons) if (Pad.WasHeld(b)) return true;
+        foreach (var k in action.KeyArray) if (Valid(k) && previous.Keys[(int)k]) return true;
+        foreach (var b in action.PadButtonArray) if (Pad.WasHeld(b)) return true;
         return false;
     }
 

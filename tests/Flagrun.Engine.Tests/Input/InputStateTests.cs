@@ -159,4 +159,40 @@ public class InputStateTests
         Assert.Throws<FormatException>(() => ScriptedInputSource.Parse("x press Space"));
         Assert.Throws<FormatException>(() => ScriptedInputSource.Parse("3 pointer down 1 5"));
     }
+
+    /// <summary>Asks every kind of question a player controller asks, every frame.</summary>
+    private sealed class Asker : Component
+    {
+        public readonly InputAction Jump = new("Jump", [Key.Space, Key.Z], [PadButton.A]);
+        public readonly InputAction Left = new("Left", [Key.Left], [PadButton.DPadLeft, PadButton.StickLeft]);
+        public int Answers;
+        protected internal override void Update()
+        {
+            var input = Engine.Input;
+            if (input.GetAction(Jump)) Answers++;
+            if (input.GetActionDown(Left) || input.GetActionUp(Left)) Answers++;
+            if (input.GetKey(Key.Space) || input.BackPressed) Answers++;
+            if (input.Pad.GetButton(PadButton.A)) Answers++;
+            for (var i = 0; i < input.Pointers.Count; i++) if (input.Pointers[i].IsDown) Answers++;
+        }
+    }
+
+    [Fact]
+    public void Reading_keys_actions_pad_and_pointers_allocates_nothing_in_steady_state()
+    {
+        using var host = TestHost.Create();
+        var source = new ScriptedInputSource();
+        host.Runtime.Input.Source = source;
+        source.Press(Key.Space);
+        source.ConnectPad();
+        source.PressPad(PadButton.A);
+        source.SetStick(new Vector2(-0.8f, 0));
+        source.PointerDown(1, new Vector2(100, 100));
+        var asker = host.Runtime.CreateObject("player").AddComponent<Asker>();
+        host.Step(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(asker.Answers >= 4 * 120);
+    }
 }
