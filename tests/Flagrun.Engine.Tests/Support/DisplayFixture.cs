@@ -32,32 +32,30 @@ public sealed class DisplayFixture : IDisposable
 
     private void StartXvfb(string server)
     {
-        for (var n = 90; n < 190; n++)
+        // Xvfb picks a free display number itself and writes it to the descriptor given (1, its standard
+        // output): two test runs starting a server at the same moment can never end up sharing one.
+        var psi = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        var reported = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        p.OutputDataReceived += (_, e) =>
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(server) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                // Another process may have taken the number at the same moment: try the next one.
-                if (!p.HasExited) { kill(p.Id, 15); if (!p.WaitForExit(5000)) p.Kill(); }
-                p.Dispose();
-                continue;
-            }
-            xvfb = p;
-            Display = $":{n}";
-            SetDisplayVariable(Display);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
-            return;
+            if (e.Data == null) reported.TrySetResult("");
+            else if (e.Data.Trim().Length > 0) reported.TrySetResult(e.Data.Trim());
+        };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        if (!reported.Task.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(reported.Task.Result, out var n) || p.HasExited)
+        {
+            if (!p.HasExited) { kill(p.Id, 15); if (!p.WaitForExit(5000)) p.Kill(); }
+            p.Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display number");
         }
-        throw new InvalidOperationException("no free display number between :90 and :189");
+        xvfb = p;
+        Display = $":{n}";
+        SetDisplayVariable(Display);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer();
     }
 
     private static string? FindOnPath(string name)
