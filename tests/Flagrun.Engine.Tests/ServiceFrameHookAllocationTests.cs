@@ -1,4 +1,5 @@
 using Flagrun.Engine.Audio;
+using Flagrun.Engine.Tests.Support;
 
 namespace Flagrun.Engine.Tests;
 
@@ -16,15 +17,14 @@ public class ServiceFrameHookAllocationTests
         rt.Store.SetInt("COINS", 3);
         host.Step(5); // first write and warm-up
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        var i = 0;
+        Assert.Equal(0, AllocationMeter.SteadyBytes(200, () =>
         {
             rt.Audio.Update();
             rt.Http.Update();
             rt.Store.EndOfFrame();
-            music.Volume = 0.5f + (i % 2) * 0.25f;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            music.Volume = 0.5f + (i++ % 2) * 0.25f;
+        }));
         Assert.True(music.IsPlaying);
     }
 }

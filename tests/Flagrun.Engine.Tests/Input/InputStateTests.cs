@@ -1,6 +1,7 @@
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Input;
 using Microsoft.Xna.Framework;
+using Flagrun.Engine.Tests.Support;
 
 namespace Flagrun.Engine.Tests.Input;
 
@@ -190,9 +191,7 @@ public class InputStateTests
         source.PointerDown(1, new Vector2(100, 100));
         var asker = host.Runtime.CreateObject("player").AddComponent<Asker>();
         host.Step(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(120, () => host.Step()));
         Assert.True(asker.Answers >= 4 * 120);
     }
 }

@@ -1,6 +1,7 @@
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Physics;
 using Microsoft.Xna.Framework;
+using Flagrun.Engine.Tests.Support;
 
 namespace Flagrun.Engine.Tests.Physics;
 
@@ -105,18 +106,9 @@ public class SteadyStateAllocationTests
         var (scene, _) = BuildScene(walking);
         using var _scene = scene;
         scene.Step(300); // settle, grow every list and set to its working size
-        long solver = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            scene.Step();
-            solver += scene.World.LastSolverAllocatedBytes;
-        }
-        var total = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, total - solver);
+        Assert.Equal(0, AllocationMeter.SteadyBytes(100, () => scene.Step(), () => scene.World.LastSolverAllocatedBytes));
         // Resting boxes fall asleep and then not even the solver allocates.
-        if (!walking) Assert.Equal(0, total);
+        if (!walking) Assert.Equal(0, AllocationMeter.SteadyBytes(100, () => scene.Step()));
         Assert.True(scene.World.TriggerPairCount > 0, "boxes overlap coins");
         Assert.Empty(scene.Errors);
     }

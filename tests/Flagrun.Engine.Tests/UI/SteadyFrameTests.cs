@@ -3,6 +3,7 @@ using Flagrun.Engine.Rendering;
 using Flagrun.Engine.Tweens;
 using Flagrun.Engine.UI;
 using Microsoft.Xna.Framework;
+using Flagrun.Engine.Tests.Support;
 
 namespace Flagrun.Engine.Tests.UI;
 
@@ -29,13 +30,11 @@ public class SteadyFrameTests
         scene.Host.Step(30);
         scene.Runtime.Rendering.RenderScreen(sink);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        Assert.Equal(0, AllocationMeter.SteadyBytes(120, () =>
         {
             scene.Host.Step();
             scene.Runtime.Rendering.RenderScreen(sink);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
     }
 
     private sealed class NullDraw : IDrawContext
