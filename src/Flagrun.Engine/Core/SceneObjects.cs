@@ -14,7 +14,6 @@ public sealed class SceneObjects
     private readonly List<Component> lateList = new();
     private readonly List<Component> startQueue = new();
     private readonly List<GameObject> destroyQueue = new();
-    private readonly List<Component> scratch = new();
     private bool listsNeedCompaction;
 
     internal SceneObjects(EngineRuntime runtime) { this.runtime = runtime; }
@@ -32,7 +31,6 @@ public sealed class SceneObjects
         if (root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' was removed");
         if (root.Runtime == runtime) return;
         if (root.Runtime != null) throw new InvalidOperationException($"'{root.Name}' belongs to another runtime");
-        scratch.Clear();
         Register(root);
         // Only now, with the whole tree in, do the handlers run.
         Activate(root);

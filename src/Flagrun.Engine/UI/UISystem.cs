@@ -11,8 +11,9 @@ namespace Flagrun.Engine.UI;
 /// </summary>
 public sealed class UISystem
 {
-    public const int DefaultScreenWidth = 1280;
-    public const int DefaultScreenHeight = 720;
+    // The drawing area's: the interface lays out on the same screen.
+    public const int DefaultScreenWidth = Rendering.RenderWorld.DefaultScreenWidth;
+    public const int DefaultScreenHeight = Rendering.RenderWorld.DefaultScreenHeight;
 
     private readonly EngineRuntime runtime;
     private readonly List<Canvas> canvases = new();
