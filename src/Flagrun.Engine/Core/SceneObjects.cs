@@ -164,6 +164,7 @@ public sealed class SceneObjects
             {
                 var c = go.Components[j];
                 if (c.IsActiveAndEnabled) Call(c, handler);
+                j = IndexAfterCall(go, j, c);
             }
         }
     }
@@ -176,6 +177,7 @@ public sealed class SceneObjects
         {
             var c = go.Components[j];
             if (c.IsActiveAndEnabled) Call(c, handler);
+            j = IndexAfterCall(go, j, c);
         }
     }
 
@@ -189,7 +191,18 @@ public sealed class SceneObjects
             if (!c.IsActiveAndEnabled) continue;
             try { handler(c, arg); }
             catch (Exception e) { runtime.Log.Exception(e, c.ToString()); }
+            j = IndexAfterCall(go, j, c);
         }
+    }
+
+    /// <summary>
+    /// Where a walk over an object's components stands after a handler ran: one back when the handler
+    /// removed this component or an earlier one, so the component that moved into its place is not skipped.
+    /// </summary>
+    internal static int IndexAfterCall(GameObject go, int index, Component called)
+    {
+        var components = go.Components;
+        return index < components.Count && ReferenceEquals(components[index], called) ? index : index - 1;
     }
 
     public void Destroy(GameObject go)

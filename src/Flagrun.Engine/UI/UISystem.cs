@@ -151,7 +151,8 @@ public sealed class UISystem
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not IPointerHandler h || !components[i].IsActiveAndEnabled) continue;
+            var c = components[i];
+            if (c is not IPointerHandler h || !c.IsActiveAndEnabled) continue;
             try
             {
                 switch (kind)
@@ -164,7 +165,8 @@ public sealed class UISystem
                     case PointerKind.Click: h.OnPointerClick(pointerEvent); break;
                 }
             }
-            catch (Exception e) { runtime.Log.Exception(e, $"pointer {kind} on {components[i]}"); }
+            catch (Exception e) { runtime.Log.Exception(e, $"pointer {kind} on {c}"); }
+            i = SceneObjects.IndexAfterCall(go, i, c);
         }
     }
 

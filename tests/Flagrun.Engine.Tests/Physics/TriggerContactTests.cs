@@ -35,6 +35,32 @@ public class TriggerContactTests
         Assert.Empty(scene.Errors);
     }
 
+    /// <summary>A pickup's handler that removes itself on the first touch, as a collected coin's would.</summary>
+    private sealed class RemovesItself : Flagrun.Engine.Core.Component
+    {
+        protected internal override void OnTriggerEnter(Collider other) => Engine.Destroy(this);
+    }
+
+    private sealed class Hears : Flagrun.Engine.Core.Component
+    {
+        public int Enters;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void A_handler_that_removes_its_own_component_does_not_cost_the_next_component_its_call()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", new Vector2(0, 0), new Vector2(4, 1), trigger: true);
+        zone.AddComponent<RemovesItself>();
+        var after = zone.AddComponent<Hears>();
+        scene.Box("Box", new Vector2(0, 0.2f), new Vector2(0.5f, 0.5f), BodyType.Kinematic);
+        scene.Step(3);
+        Assert.Equal(1, after.Enters);
+        Assert.Null(zone.GetComponent<RemovesItself>());
+        Assert.Empty(scene.Errors);
+    }
+
     [Fact]
     public void A_child_trigger_reports_to_its_own_object_and_to_the_body_object_but_not_about_its_own_body()
     {
