@@ -91,8 +91,9 @@ public sealed class EngineRuntime : IDisposable
         var copy = ObjectCloner.Clone(template);
         if (parent != null)
         {
+            // Placed before it joins a live parent, so that its Awake and OnEnable already see where it is.
+            copy.Transform.LocalPosition = Vector3.Transform(position, Matrix.Invert(parent.WorldMatrix));
             copy.Transform.SetParent(parent, worldPositionStays: false);
-            copy.Transform.Position = position;
             if (copy.Runtime == null) Add(copy);
         }
         else

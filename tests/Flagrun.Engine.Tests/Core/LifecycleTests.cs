@@ -86,6 +86,29 @@ public class LifecycleTests
         Assert.NotSame(copyRec, second.GetComponent<Recorder>());
     }
 
+    private sealed class WhereAwake : Component
+    {
+        public Vector3 AtAwake;
+        protected internal override void Awake() => AtAwake = Transform.Position;
+    }
+
+    [Fact]
+    public void A_copy_made_under_a_live_parent_is_already_in_place_when_it_wakes()
+    {
+        using var host = TestHost.Create();
+        var parent = host.Runtime.CreateObject("level");
+        parent.Transform.Position = new Vector3(3, 1, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var template = new GameObject("coin");
+        template.AddComponent<WhereAwake>();
+        var copy = host.Runtime.Instantiate(template, new Vector3(10, 2, 0), parent.Transform);
+        var woke = copy.GetComponent<WhereAwake>()!.AtAwake;
+        Assert.Equal(10f, woke.X, 4);
+        Assert.Equal(2f, woke.Y, 4);
+        Assert.Equal(10f, copy.Transform.Position.X, 4);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+    }
+
     [Fact]
     public void Scene_load_removes_everything_not_kept_alive()
     {
