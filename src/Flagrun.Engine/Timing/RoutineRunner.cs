@@ -13,7 +13,16 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(Clock clock, Log log) { this.clock = clock; this.log = log; }
 
-    public int RunningCount => routines.Count(r => !r.IsDone);
+    public int RunningCount
+    {
+        get
+        {
+            // A loop, not LINQ: a HUD or debug line may ask every frame.
+            var n = 0;
+            foreach (var r in routines) if (!r.IsDone) n++;
+            return n;
+        }
+    }
 
     internal Routine Start(Component owner, IEnumerator steps)
     {

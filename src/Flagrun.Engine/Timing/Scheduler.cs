@@ -18,7 +18,16 @@ public sealed class Scheduler
 
     internal Scheduler(Clock clock, Log log) { this.clock = clock; this.log = log; }
 
-    public int PendingCount => calls.Count(c => !c.Cancelled);
+    public int PendingCount
+    {
+        get
+        {
+            // A loop, not LINQ: a HUD or debug line may ask every frame.
+            var n = 0;
+            foreach (var c in calls) if (!c.Cancelled) n++;
+            return n;
+        }
+    }
 
     internal void Add(Component owner, string name, float delay, float period, Action action)
     {

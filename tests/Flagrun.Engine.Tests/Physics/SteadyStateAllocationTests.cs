@@ -106,7 +106,14 @@ public class SteadyStateAllocationTests
         var (scene, _) = BuildScene(walking);
         using var _scene = scene;
         scene.Step(300); // settle, grow every list and set to its working size
-        Assert.Equal(0, AllocationMeter.SteadyBytes(100, () => scene.Step(), () => scene.World.LastSolverAllocatedBytes));
+        var counted = 0;
+        Assert.Equal(0, AllocationMeter.SteadyBytes(100, () =>
+        {
+            scene.Step();
+            // What a debug overlay reads every frame.
+            counted += scene.Runtime.Scheduler.PendingCount + scene.Runtime.Routines.RunningCount + scene.Runtime.Tweens.Count;
+        }, () => scene.World.LastSolverAllocatedBytes));
+        Assert.True(counted > 0);
         // Resting boxes fall asleep and then not even the solver allocates.
         if (!walking) Assert.Equal(0, AllocationMeter.SteadyBytes(100, () => scene.Step()));
         Assert.True(scene.World.TriggerPairCount > 0, "boxes overlap coins");
