@@ -92,6 +92,7 @@ public class LevelRouteTests
         run.PlayToTheFlag(60 * 30, (m, c) => c == m.UndergroundMusic);
         Assert.True(run.SawBonusMusic, $"never in the underground room (furthest x {run.FurthestX:F1})");
         Assert.True(run.BackOnCourseWithMainMusic, "never back on the course with the main music");
+        AssertHeard(run, m => m.jumpNormalClip, m => m.enterPipeClip, m => m.coinClip, m => m.flagDownClip);
         AssertFinishedAndStored(run, 1, nextLevelShipped: true);
     }
 
@@ -103,6 +104,7 @@ public class LevelRouteTests
         Assert.True(run.SawBonusMusic, $"never in the water room (furthest x {run.FurthestX:F1})");
         Assert.True(run.SwamInRoom, "did not swim in the water room");
         Assert.True(run.BackOnCourseWithMainMusic, "never back on the course with the main music, on foot");
+        AssertHeard(run, m => m.jumpNormalClip, m => m.jumpWaterClip, m => m.enterPipeClip, m => m.flagDownClip);
         AssertFinishedAndStored(run, 2, nextLevelShipped: true);
     }
 
@@ -117,8 +119,19 @@ public class LevelRouteTests
         run.PlayToTheFlag(60 * 35, (m, c) => c == m.CloudsMusic);
         Assert.True(run.SawBonusMusic, $"never in the clouds (furthest x {run.FurthestX:F1})");
         Assert.True(run.BackOnCourseWithMainMusic, "never back on the course with the main music");
+        AssertHeard(run, m => m.baloonClip, m => m.jumpNormalClip, m => m.flagDownClip);
         // Level 4 has no map yet: the next-level button goes to the menu instead of an empty level.
         AssertFinishedAndStored(run, 3, nextLevelShipped: false);
+    }
+
+    private static void AssertHeard(Run run, params Func<GameMusicManager, Engine.Audio.AudioClip?>[] clips)
+    {
+        foreach (var clip in clips)
+        {
+            var c = clip(run.Music);
+            Assert.NotNull(c);
+            Assert.True(run.Fixture.Audio.PlaysOf(c) > 0, $"never played {c!.Name}");
+        }
     }
 
     private static void AssertFinishedAndStored(Run run, int level, bool nextLevelShipped)
