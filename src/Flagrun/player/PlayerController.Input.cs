@@ -11,12 +11,14 @@ public sealed partial class PlayerController
 
     protected override void Update()
     {
-        if (Time.TimeScale == 0f || isDead) return;
+        if (isDead) return;
         var input = Engine.Input;
         var pad = input.Pad;
         ReadPadDirections(pad, out var left, out var right, out var down);
 
-        // Releases before presses, so a quick swap of directions ends on the new one.
+        // Releases before presses, so a quick swap of directions ends on the new one. Releases count
+        // while play is frozen too (pause, panels, banner): an arrow let go during a pause must not
+        // leave the player walking on by itself when play resumes.
         if (input.GetKeyUp(Key.Left) || padLeft && !left) CancelWalk();
         if (input.GetKeyUp(Key.Right) || padRight && !right) CancelWalk();
         if (input.GetKeyUp(Key.Down) || padDown && !down) CancelWalk();
@@ -30,10 +32,12 @@ public sealed partial class PlayerController
         var leftPressed = left && !padLeft;
         var rightPressed = right && !padRight;
         var downPressed = down && !padDown;
-        padLeft = left;
-        padRight = right;
-        padDown = down;
-        if (growingUp) return;
+        // While frozen only the releases are taken, so a stick pushed during a pause walks on resume.
+        var frozen = Time.TimeScale == 0f;
+        padLeft = left && (!frozen || padLeft);
+        padRight = right && (!frozen || padRight);
+        padDown = down && (!frozen || padDown);
+        if (frozen || growingUp) return;
         if (input.GetKeyDown(Key.Left) || leftPressed) StartWalk(true);
         if (input.GetKeyDown(Key.Right) || rightPressed) StartWalk(false);
         if (input.GetKeyDown(Key.Down) || downPressed) Squat();
