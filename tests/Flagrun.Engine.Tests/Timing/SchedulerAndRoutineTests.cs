@@ -147,6 +147,28 @@ public class SchedulerAndRoutineTests
         Assert.True(doomed.IsDestroyed);
     }
 
+    [Fact]
+    public void A_delayed_removal_happens_while_the_object_is_switched_off_and_waits_at_time_scale_zero()
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        var hidden = rt.CreateObject("hidden");
+        rt.Destroy(hidden, 0.5f);
+        hidden.SetActive(false);
+        var paused = rt.CreateObject("paused");
+        rt.Destroy(paused, 1f);
+        host.StepSeconds(0.4);
+        Assert.False(hidden.IsDestroyed);
+        host.StepSeconds(0.2);
+        Assert.True(hidden.IsDestroyed);
+        rt.Clock.TimeScale = 0;
+        host.StepSeconds(1);
+        Assert.False(paused.IsDestroyed);
+        rt.Clock.TimeScale = 1;
+        host.StepSeconds(0.5);
+        Assert.True(paused.IsDestroyed);
+    }
+
     private static IEnumerator Wait(IWait wait, Action done) { yield return wait; done(); }
     private static IEnumerator CountFrames(Action each) { while (true) { each(); yield return null; } }
 }
