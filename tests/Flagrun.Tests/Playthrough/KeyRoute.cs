@@ -29,6 +29,8 @@ public sealed class KeyRoute
 
     public ScriptedInputSource Keys { get; } = new();
     public bool Done => next >= steps.Count;
+    /// <summary>The step not yet taken, for failure messages.</summary>
+    public string Waiting => Done ? "the end" : $"step {next + 1} '{steps[next].Wait}/{steps[next].Action}'";
     /// <summary>The keys as they happened, frames counted from <see cref="Begin"/> (the capture verb's script).</summary>
     public List<string> Log { get; } = new();
     private long origin;

@@ -11,7 +11,8 @@ namespace Flagrun.Tests.Playthrough;
 /// <summary>
 /// Each shipped level played from the start to the flag by the keyboard, through its bonus room, in the
 /// real game scene: then the level-complete panel counts the score up, the best score, stars and unlocked
-/// level are stored, and Enter goes on to the next level.
+/// level are stored, and Enter goes on to the next level. The routes follow the shipped maps: a change
+/// to a level's layout may need its route re-tuned (the failure says where the player stopped).
 /// </summary>
 public class LevelRouteTests
 {
@@ -139,7 +140,7 @@ public class LevelRouteTests
         var f = run.Fixture;
         var p = run.Player;
         Assert.False(p.isDead, $"level {level}: died at {run.Position}");
-        Assert.True(p.levelFinished, $"level {level}: stopped at {run.Position} (route done: {run.Route.Done})");
+        Assert.True(p.levelFinished, $"level {level}: stopped at {run.Position}, route waiting at {run.Route.Waiting}");
 
         // Pole slide, walk into the castle, fade, then the panel counts the score up in real time.
         var menus = f.Menus!;
