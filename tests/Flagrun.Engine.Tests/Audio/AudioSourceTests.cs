@@ -7,9 +7,9 @@ public class AudioSourceTests
 {
     private static readonly AudioClip HalfSecond = AudioClip.FromSamples("half", new short[11025], 1, 22050);
 
-    private static (HeadlessHost host, RecordingAudioBackend backend, Log log) Create()
+    private static (HeadlessHost host, RecordingAudio backend, Log log) Create()
     {
-        var backend = new RecordingAudioBackend();
+        var backend = new RecordingAudio();
         var log = new Log(null, echoToStandardError: false, captureLines: true);
         var dir = Path.Combine(Path.GetTempPath(), "flagrun-audio-" + Guid.NewGuid().ToString("N"));
         var host = new HeadlessHost(new EngineOptions { DataDirectory = dir, Log = log, AudioBackend = backend }, frameSeconds: 0.1);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Flagrun.Engine.Tests.Support;
+namespace Flagrun.TestSupport;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY when set; otherwise a private Xvfb on a free display

@@ -1,4 +1,4 @@
-namespace Flagrun.Engine.Tests.Support;
+namespace Flagrun.TestSupport;
 
 /// <summary>
 /// Measures what steady frames allocate on the test thread. A test process running other tests in parallel
