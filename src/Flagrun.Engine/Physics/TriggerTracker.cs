@@ -18,7 +18,9 @@ internal sealed class TriggerTracker
 
     private readonly EngineRuntime runtime;
     private readonly LayerMatrix layers;
-    private readonly QueryReportFixtureDelegate queryCallback;
+    private readonly BroadPhaseQueryCallback collectCallback;
+    private readonly List<ProxyHit> hits = new();
+    private IBroadPhase? queryBroadPhase;
     private List<TriggerPair> previous = new();
     private List<TriggerPair> current = new();
     private HashSet<long> previousKeys = new();
@@ -35,7 +37,7 @@ internal sealed class TriggerTracker
     {
         this.runtime = runtime;
         this.layers = layers;
-        queryCallback = OnQueryHit;
+        collectCallback = OnProxyFound;
     }
 
     public int PairCount => current.Count;
@@ -46,12 +48,18 @@ internal sealed class TriggerTracker
         (previousKeys, currentKeys) = (currentKeys, previousKeys);
         current.Clear();
         currentKeys.Clear();
+        var broadPhase = queryBroadPhase = world.ContactManager.BroadPhase;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             var aether = body.aether;
             if (aether == null || !aether.Enabled || body.BodyType == BodyType.Static) continue;
             aether.GetTransform(out queryTransform);
+            // One tree search per body, with the box around all its fixtures; each fixture then takes the
+            // hits whose tree boxes meet its own: the hits, and their order, of a search per fixture.
+            if (!BodyBox(body, out var bodyBox)) continue;
+            hits.Clear();
+            broadPhase.Query(collectCallback, ref bodyBox);
             for (var j = 0; j < body.colliders.Count; j++)
             {
                 var collider = body.colliders[j];
@@ -66,13 +74,55 @@ internal sealed class TriggerTracker
                     {
                         queryChild = child;
                         shape.ComputeAABB(out queryBox, ref queryTransform, child);
-                        world.QueryAABB(queryCallback, ref queryBox);
+                        for (var h = 0; h < hits.Count; h++)
+                        {
+                            var hit = hits[h];
+                            if (AABB.TestOverlap(ref hit.TreeBox, ref queryBox)) OnQueryHit(hit.Fixture);
+                        }
                     }
                 }
             }
         }
+        hits.Clear();
+        queryBroadPhase = null;
         queryFixture = null;
         queryCollider = null;
+    }
+
+    private bool BodyBox(PhysicsBody body, out AABB box)
+    {
+        box = default;
+        var any = false;
+        for (var j = 0; j < body.colliders.Count; j++)
+        {
+            var fixtures = body.colliders[j].fixtures;
+            for (var k = 0; k < fixtures.Count; k++)
+            {
+                var shape = fixtures[k].Shape;
+                for (var child = 0; child < shape.ChildCount; child++)
+                {
+                    shape.ComputeAABB(out var childBox, ref queryTransform, child);
+                    if (any) box.Combine(ref childBox);
+                    else box = childBox;
+                    any = true;
+                }
+            }
+        }
+        return any;
+    }
+
+    private bool OnProxyFound(int proxyId)
+    {
+        var broadPhase = queryBroadPhase!;
+        broadPhase.GetFatAABB(proxyId, out var treeBox);
+        hits.Add(new ProxyHit { Fixture = broadPhase.GetProxy(proxyId).Fixture, TreeBox = treeBox });
+        return true;
+    }
+
+    private struct ProxyHit
+    {
+        public Fixture Fixture;
+        public AABB TreeBox;
     }
 
     private bool OnQueryHit(Fixture other)
