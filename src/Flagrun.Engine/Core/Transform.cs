@@ -51,16 +51,37 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                var local = Matrix.CreateScale(localScale)
-                    * Matrix.CreateRotationZ(MathHelper.ToRadians(localEuler.Z))
-                    * Matrix.CreateRotationX(MathHelper.ToRadians(localEuler.X))
-                    * Matrix.CreateRotationY(MathHelper.ToRadians(localEuler.Y))
-                    * Matrix.CreateTranslation(localPosition);
+                var local = LocalMatrix();
                 world = Parent == null ? local : local * Parent.WorldMatrix;
                 worldDirty = false;
             }
             return world;
         }
+    }
+
+    /// <summary>Scale, then turns about z, x and y, then the move to the local position.</summary>
+    private Matrix LocalMatrix()
+    {
+        if (localEuler.X != 0f || localEuler.Y != 0f)
+            return Matrix.CreateScale(localScale)
+                * Matrix.CreateRotationZ(MathHelper.ToRadians(localEuler.Z))
+                * Matrix.CreateRotationX(MathHelper.ToRadians(localEuler.X))
+                * Matrix.CreateRotationY(MathHelper.ToRadians(localEuler.Y))
+                * Matrix.CreateTranslation(localPosition);
+        // Only a turn in the view plane (nearly every object, every time it moves): the same product
+        // written out, without four full matrix products.
+        var angle = MathHelper.ToRadians(localEuler.Z);
+        var rotation = Matrix.CreateRotationZ(angle);
+        var m = Matrix.Identity;
+        m.M11 = localScale.X * rotation.M11;
+        m.M12 = localScale.X * rotation.M12;
+        m.M21 = localScale.Y * rotation.M21;
+        m.M22 = localScale.Y * rotation.M22;
+        m.M33 = localScale.Z;
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        return m;
     }
 
     public Vector3 Position
