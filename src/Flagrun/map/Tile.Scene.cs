@@ -60,14 +60,10 @@ public sealed partial class Tile
         go.Transform.LocalScale = Vector3.One;
         go.Transform.LocalPosition = position;
         ApplyFlips(go.Transform, position);
-        if (FindMaterial(materials) is { } material)
-        {
-            renderer.Material = material;
-            if (opacity < 1)
-            {
-                material.Color = new Color(1f, 1f, 1f, opacity);
-            }
-        }
+        renderer.Material = FindMaterial(materials);
+        // The layer's opacity goes on the tile's own renderer: the material is shared by every layer of
+        // the tileset, and a translucent water layer must not turn the floor beside it translucent too.
+        renderer.Alpha = opacity;
         TileSceneObject = go;
         return go;
     }

@@ -114,6 +114,8 @@ public sealed partial class TileLayer
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = new Mesh { Name = data.Name, Vertices = data.Vertices, Uvs = data.Uvs, Indices = data.Indices };
         renderer.Material = LastMaterialFor(data.TileSet);
+        // On the renderer, not the shared material, as for separate tiles.
+        renderer.Color = new Color(1f, 1f, 1f, Opacity);
         renderer.SortingLayer = Name;
         renderer.SortingOrder = BaseMap.DefaultSortingOrder;
         LayerSceneObjects.Add(go);

@@ -56,7 +56,7 @@ public sealed class MapSceneTests : IDisposable
     }
 
     [Fact]
-    public void Separate_tile_layers_share_a_half_transparent_material()
+    public void Separate_tile_layers_are_drawn_half_transparent()
     {
         var map = _scene.Load(TestMaps.Document(TestMaps.CsvLayer("ground", 2, 1, "1,2", """opacity="0.5" """), 2, 1), makeUnique: true);
         var layer = map.GetTileLayer("ground")!;
@@ -64,7 +64,24 @@ public sealed class MapSceneTests : IDisposable
         var renderers = layer.LayerSceneObject!.Transform.Children.Select(c => c.GameObject.GetComponent<SpriteRenderer>()!).ToList();
         Assert.Equal(2, renderers.Count);
         Assert.Same(renderers[0].Material, renderers[1].Material);
-        Assert.InRange(renderers[0].Material!.Color.A, 127, 128);
+        Assert.All(renderers, r => Assert.InRange(r.Color.A, 127, 128));
+    }
+
+    [Fact]
+    public void A_translucent_layer_leaves_the_other_layers_of_its_tileset_opaque()
+    {
+        // Water in front with an animated surface tile (a separate object) over an opaque floor of the same tileset.
+        var body = TestMaps.CsvLayer("floor", 2, 1, "1,1") + TestMaps.CsvLayer("water", 2, 1, "1,2", """opacity="0.4" """);
+        var map = _scene.Load(TestMaps.Document(body, 2, 1, tilesets: Animated));
+        var water = map.GetTileLayer("water")!;
+        var waterMesh = Assert.Single(water.LayerSceneObjects).GetComponent<MeshRenderer>()!;
+        Assert.InRange(waterMesh.Color.A, 101, 102);
+        var surface = water.LayerSceneObject!.Transform.Find("water[1, 0]")!.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.InRange(surface.Color.A, 101, 102);
+        var floorMesh = Assert.Single(map.GetTileLayer("floor")!.LayerSceneObjects).GetComponent<MeshRenderer>()!;
+        Assert.Equal(255, floorMesh.Color.A);
+        Assert.Same(floorMesh.Material, waterMesh.Material);
+        Assert.Equal(Color.White, floorMesh.Material!.Color);
     }
 
     [Theory]
