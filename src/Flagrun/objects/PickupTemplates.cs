@@ -22,6 +22,8 @@ public static class PickupTemplates
         var size = kit.SizeOf("balloon", new Vector2(0.8f, 1.4f));
         TemplateKit.Box(balloon, size, new Vector2(0, size.Y / 2), trigger: true);
         kit.CentredPicture(balloon, "balloon", new Vector2(0, size.Y / 2), LevelSortingLayers.Objects, 5);
+        // The picture's own string is short; the long one reaches the hands of the player hanging below.
+        BalloonString.AddTo(balloon, Vector2.Zero, LevelSortingLayers.Objects, 4);
         t.balloonTemplate = balloon;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Flagrun.Camera;
 using Flagrun.Config;
 using Flagrun.Engine.Physics;
+using Flagrun.Objects;
 using Flagrun.Engine.Tweens;
 using Flagrun.Engine.Rendering;
 using Microsoft.Xna.Framework;
@@ -103,6 +104,10 @@ public sealed partial class PlayerController
         Transform.Position = lifes == 1
             ? new Vector3(b.X - 0.9f, b.Y - 2.48f, p.Z)
             : new Vector3(b.X - 1.16f, b.Y - 2.8f, p.Z);
+        if (spriteObject?.GetComponent<SpriteRenderer>() is { } picture)
+        {
+            other.GetComponentInParent<BalloonString>()?.HoldBy(picture);
+        }
         GameManager.Instance.MusicManager?.PlayBaloonSound();
         var playerY = Transform.Position.Y;
         Tween.MoveY(GameObject, 14f, 2f).OnComplete(MoveToClouds);
