@@ -13,7 +13,7 @@ public static class BlockTemplates
 {
     private static readonly Vector2 Centre = new(0.5f, -0.5f);
 
-    public static void BuildAll(TemplateKit kit, LevelTemplates t)
+    public static void BuildAll(TemplateKit kit, MapLoader t)
     {
         t.bonusBlockTemplate = Solid(kit, "BonusBlock", "bonus_block_0", kit.Animation("bonus_block"));
         t.bonusBlockTemplate.AddComponent<Block_Bonus>();

@@ -38,7 +38,7 @@ public static class EnemyTemplates
     }
 
     /// <summary>Every species and boss onto the template set.</summary>
-    public static void BuildAll(TemplateKit kit, LevelTemplates t)
+    public static void BuildAll(TemplateKit kit, MapLoader t)
     {
         t.mushroomTemplate = Build(kit, "Worm", "worm_walk", Stance.Ground);
         t.snailTemplate = Build(kit, "Snail", "snail_walk", Stance.Ground);

@@ -12,7 +12,7 @@ public static class MarkerTemplates
 {
     private static readonly Vector2 Centre = new(0.5f, -0.5f);
 
-    public static void BuildAll(TemplateKit kit, LevelTemplates t)
+    public static void BuildAll(TemplateKit kit, MapLoader t)
     {
         // Drawn by the tile layers; the box alone makes it solid.
         var physics = TemplateKit.NewTemplate("Physics", "Physics");

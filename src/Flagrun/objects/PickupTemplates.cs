@@ -10,13 +10,17 @@ public static class PickupTemplates
 {
     private static readonly Vector2 Centre = new(0.5f, -0.5f);
 
-    public static void BuildAll(TemplateKit kit, LevelTemplates t)
+    public static void BuildAll(TemplateKit kit, MapLoader t)
     {
         var coin = TemplateKit.NewTemplate("Coin", "Coin");
         TemplateKit.Box(coin, new Vector2(0.75f, 0.875f), Centre, trigger: true);
         kit.Animated(coin, kit.Animation("coin"), "coin_0", kit.PivotFor("coin_0", Centre), LevelSortingLayers.Objects);
         t.coinTemplate = coin;
+    }
 
+    /// <summary>The balloon that bonus blocks release; the level builder itself never copies it.</summary>
+    public static GameObject Balloon(TemplateKit kit)
+    {
         var balloon = TemplateKit.NewTemplate("Baloon", "BonusBaloon");
         TemplateKit.Body(balloon, BodyType.Kinematic, 0f);
         var size = kit.SizeOf("balloon", new Vector2(0.8f, 1.4f));
@@ -24,6 +28,6 @@ public static class PickupTemplates
         kit.CentredPicture(balloon, "balloon", new Vector2(0, size.Y / 2), LevelSortingLayers.Objects, 5);
         // The picture's own string is short; the long one reaches the hands of the player hanging below.
         BalloonString.AddTo(balloon, Vector2.Zero, LevelSortingLayers.Objects, 4);
-        t.balloonTemplate = balloon;
+        return balloon;
     }
 }

@@ -21,7 +21,7 @@ public static class PlatformTemplates
         return root;
     }
 
-    public static void BuildAll(TemplateKit kit, LevelTemplates t)
+    public static void BuildAll(TemplateKit kit, MapLoader t)
     {
         t.verticalPlatformTemplate = Build(kit, "PlatformVertical", "platform_vertical");
         t.horizontalPlatformTemplate = Build(kit, "PlatformHorizontal", "platform_horizontal");

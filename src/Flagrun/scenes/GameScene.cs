@@ -31,7 +31,7 @@ public static class GameScene
 
         var map = new GameObject("Map");
         var loader = map.AddComponent<MapLoader>();
-        LevelTemplates.Build(runtime, PlayerTemplate.Build(runtime.Resources)).ApplyTo(loader);
+        LevelTemplates.BuildInto(loader, runtime, PlayerTemplate.Build(runtime.Resources));
         runtime.Add(map);
     }
 

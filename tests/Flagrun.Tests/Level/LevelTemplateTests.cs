@@ -49,33 +49,35 @@ public class LevelTemplateTests : IDisposable
     public static TheoryData<string, string, bool, bool> Zones => new()
     {
         // template field, tag, trigger, visible in play
-        { nameof(LevelTemplates.coinTemplate), "Coin", true, true },
-        { nameof(LevelTemplates.trapTemplate), "Trap", true, false },
-        { nameof(LevelTemplates.enemyObstacleTemplate), "EnemyObstacle", true, false },
-        { nameof(LevelTemplates.checkpointTemplate), "Checkpoint", true, true },
-        { nameof(LevelTemplates.bonusEnterTemplate), "BonusEnter", true, true },
-        { nameof(LevelTemplates.bonusExitTemplate), "BonusExit", true, true },
-        { nameof(LevelTemplates.bonusCloudsExitTemplate), "BonusCloudsExit", true, true },
-        { nameof(LevelTemplates.balloonTemplate), "BonusBaloon", true, true },
-        { nameof(LevelTemplates.hiddenBlockTemplate), "Bonus_Block_Hidden", true, false },
-        { nameof(LevelTemplates.bonusBlockTemplate), "Physics", false, true },
-        { nameof(LevelTemplates.destroyBlockTemplate), "Physics", false, true },
-        { nameof(LevelTemplates.standBlockTemplate), "Physics", false, true },
-        { nameof(LevelTemplates.trampolineTemplate), "Physics", false, true },
-        { nameof(LevelTemplates.physicsTemplate), "Physics", false, true },
-        { nameof(LevelTemplates.levelFinishTemplate), "FinishFlag", true, true },
+        { nameof(MapLoader.coinTemplate), "Coin", true, true },
+        { nameof(MapLoader.trapTemplate), "Trap", true, false },
+        { nameof(MapLoader.enemyObstacleTemplate), "EnemyObstacle", true, false },
+        { nameof(MapLoader.checkpointTemplate), "Checkpoint", true, true },
+        { nameof(MapLoader.bonusEnterTemplate), "BonusEnter", true, true },
+        { nameof(MapLoader.bonusExitTemplate), "BonusExit", true, true },
+        { nameof(MapLoader.bonusCloudsExitTemplate), "BonusCloudsExit", true, true },
+        { "balloonTemplate", "BonusBaloon", true, true },
+        { nameof(MapLoader.hiddenBlockTemplate), "Bonus_Block_Hidden", true, false },
+        { nameof(MapLoader.bonusBlockTemplate), "Physics", false, true },
+        { nameof(MapLoader.destroyBlockTemplate), "Physics", false, true },
+        { nameof(MapLoader.standBlockTemplate), "Physics", false, true },
+        { nameof(MapLoader.trampolineTemplate), "Physics", false, true },
+        { nameof(MapLoader.physicsTemplate), "Physics", false, true },
+        { nameof(MapLoader.levelFinishTemplate), "FinishFlag", true, true },
     };
 
     [Theory]
     [MemberData(nameof(Zones))]
     public void A_level_object_carries_its_tag_collider_and_picture(string field, string tag, bool trigger, bool visible)
     {
-        var template = (GameObject)typeof(LevelTemplates).GetField(field)!.GetValue(_templates)!;
+        var template = field == nameof(LevelTemplates.balloonTemplate)
+            ? _templates.balloonTemplate
+            : (GameObject)typeof(MapLoader).GetField(field)!.GetValue(_templates.Loader)!;
         var copy = Live(template);
         Assert.Equal(tag, copy.Tag);
         Assert.Equal(trigger, Box(copy).IsTrigger);
         var pictures = Pictures(copy);
-        if (field == nameof(LevelTemplates.physicsTemplate))
+        if (field == nameof(MapLoader.physicsTemplate))
         {
             // Solid ground is drawn by the tile layers.
             Assert.Empty(pictures);
@@ -89,7 +91,7 @@ public class LevelTemplateTests : IDisposable
     [Fact]
     public void The_finish_has_its_flag_its_points_text_its_solid_foot_and_its_castle()
     {
-        var finish = Live(_templates.levelFinishTemplate, new Vector3(100, 0.8f, 0));
+        var finish = Live(_templates.Loader.levelFinishTemplate, new Vector3(100, 0.8f, 0));
         _host.Step();
         var pole = Box(finish);
         // The pole's trigger stands on the stone block on the ground (world −6) and reaches above the view.
@@ -115,12 +117,12 @@ public class LevelTemplateTests : IDisposable
     {
         var enemies = new[]
         {
-            _templates.mushroomTemplate, _templates.snailTemplate, _templates.turtleTemplate, _templates.frogTemplate, _templates.hedgehogTemplate,
-            _templates.spiderTemplate, _templates.birdTemplate, _templates.verticalBirdTemplate, _templates.beeTemplate, _templates.fireballTemplate,
-            _templates.sawTemplate, _templates.flyingFishTemplate, _templates.fallingBlockTemplate, _templates.seaBombTemplate, _templates.seaFishTemplate,
-            _templates.octopusTemplate, _templates.crabTemplate, _templates.cactusTemplate, _templates.cannonTemplate, _templates.boss1Template,
-            _templates.boss2Template, _templates.boss3Template, _templates.boss4Template, _templates.boss5Template, _templates.boss6Template,
-            _templates.boss7Template, _templates.boss8Template,
+            _templates.Loader.mushroomTemplate, _templates.Loader.snailTemplate, _templates.Loader.turtleTemplate, _templates.Loader.frogTemplate, _templates.Loader.hedgehogTemplate,
+            _templates.Loader.spiderTemplate, _templates.Loader.birdTemplate, _templates.Loader.verticalBirdTemplate, _templates.Loader.beeTemplate, _templates.Loader.fireballTemplate,
+            _templates.Loader.sawTemplate, _templates.Loader.flyingFishTemplate, _templates.Loader.fallingBlockTemplate, _templates.Loader.seaBombTemplate, _templates.Loader.seaFishTemplate,
+            _templates.Loader.octopusTemplate, _templates.Loader.crabTemplate, _templates.Loader.cactusTemplate, _templates.Loader.cannonTemplate, _templates.Loader.boss1Template,
+            _templates.Loader.boss2Template, _templates.Loader.boss3Template, _templates.Loader.boss4Template, _templates.Loader.boss5Template, _templates.Loader.boss6Template,
+            _templates.Loader.boss7Template, _templates.Loader.boss8Template,
         };
         foreach (var template in enemies)
         {
@@ -136,7 +138,7 @@ public class LevelTemplateTests : IDisposable
             Assert.Equal("Enemy", trigger.GameObject.Tag);
             Assert.All(Pictures(enemy), p => Assert.NotNull(p.Sprite));
         }
-        foreach (var chain in new[] { _templates.chainTemplate, _templates.chainLongTemplate })
+        foreach (var chain in new[] { _templates.Loader.chainTemplate, _templates.Loader.chainLongTemplate })
         {
             var copy = Live(chain);
             Assert.Equal("Enemy", copy.Tag);
@@ -149,8 +151,8 @@ public class LevelTemplateTests : IDisposable
     {
         var platforms = new[]
         {
-            _templates.verticalPlatformTemplate, _templates.horizontalPlatformTemplate, _templates.gravityPlatformTemplate, _templates.jointPlatformTemplate,
-            _templates.zigZagPlatformTemplate, _templates.quadPlatformTemplate, _templates.verticalMultiplePlatformTemplate,
+            _templates.Loader.verticalPlatformTemplate, _templates.Loader.horizontalPlatformTemplate, _templates.Loader.gravityPlatformTemplate, _templates.Loader.jointPlatformTemplate,
+            _templates.Loader.zigZagPlatformTemplate, _templates.Loader.quadPlatformTemplate, _templates.Loader.verticalMultiplePlatformTemplate,
         };
         foreach (var template in platforms)
         {
@@ -161,14 +163,14 @@ public class LevelTemplateTests : IDisposable
             Assert.False(box.IsTrigger);
             Assert.Equal(0, box.Offset.Y + box.Size.Y / 2, 3);
         }
-        Assert.NotNull(Live(_templates.horizontalPlatformTemplate).GetComponent<MovingPlatformHorizontal>());
+        Assert.NotNull(Live(_templates.Loader.horizontalPlatformTemplate).GetComponent<MovingPlatformHorizontal>());
     }
 
     [Fact]
     public void A_coin_spins_and_a_bonus_block_shimmers()
     {
-        var coin = Live(_templates.coinTemplate);
-        var block = Live(_templates.bonusBlockTemplate);
+        var coin = Live(_templates.Loader.coinTemplate);
+        var block = Live(_templates.Loader.bonusBlockTemplate);
         _host.Step();
         var coinPicture = Pictures(coin).Single();
         var first = coinPicture.Sprite;
@@ -184,7 +186,7 @@ public class LevelTemplateTests : IDisposable
     [InlineData(3)]
     public void A_breakable_block_shows_the_style_the_map_gives_it(int style)
     {
-        var block = Live(_templates.destroyBlockTemplate);
+        var block = Live(_templates.Loader.destroyBlockTemplate);
         var breakable = block.GetComponent<DestroyBlock>()!;
         breakable.spriteType = style;
         _host.Step();

@@ -58,9 +58,8 @@ public class ShippedLevelTests
     {
         var log = new Log(echoToStandardError: false, captureLines: true);
         using var host = NewHost(log);
-        var templates = LevelTemplates.Build(host.Runtime, TestPlayer());
         var loader = new GameObject("Loader").AddComponent<MapLoader>();
-        templates.ApplyTo(loader);
+        var templates = LevelTemplates.BuildInto(loader, host.Runtime, TestPlayer());
         var fields = typeof(MapLoader).GetFields().Where(f => f.Name.EndsWith("Template", StringComparison.Ordinal)).ToList();
         Assert.Equal(51, fields.Count);
         foreach (var field in fields)
@@ -84,7 +83,7 @@ public class ShippedLevelTests
         camera.Tag = Flagrun.Engine.Rendering.Camera.MainCameraTag;
         camera.AddComponent<Flagrun.Engine.Rendering.Camera>().OrthographicSize = 8;
         var loader = engine.CreateObject("Map").AddComponent<MapLoader>();
-        LevelTemplates.Build(engine, TestPlayer()).ApplyTo(loader);
+        LevelTemplates.BuildInto(loader, engine, TestPlayer());
         loader.Maps = [file];
         GameManager.Instance.CurrentLevel = 1;
         try
