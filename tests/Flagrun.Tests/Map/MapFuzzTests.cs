@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Flagrun.Maps;
+using Flagrun.Tools.Forge;
 
 namespace Flagrun.Tests.Maps;
 
@@ -56,12 +57,14 @@ public partial class MapFuzzTests
         var random = new Random(20261223);
         var outcomes = new Dictionary<string, int>();
         var failures = new List<string>();
+        var tries = 0;
         foreach (var (name, text, assets) in sources)
         {
             for (var i = 0; i < MutationsPerDocument; i++)
             {
                 var (kind, mutated) = Mutate(text, random);
                 var outcome = Try(mutated, name, assets);
+                tries++;
                 if (outcome.StartsWith("crash", StringComparison.Ordinal))
                 {
                     failures.Add(name + " #" + i + " " + kind + ": " + outcome);
@@ -70,9 +73,11 @@ public partial class MapFuzzTests
             }
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
-        // The mutations must reach both outcomes, or they test nothing.
-        Assert.True(outcomes.Where(o => o.Key.EndsWith("loaded")).Sum(o => o.Value) > 100, string.Join(", ", outcomes));
-        Assert.True(outcomes.Where(o => o.Key.EndsWith("error")).Sum(o => o.Value) > 100, string.Join(", ", outcomes));
+        // The mutations must reach both outcomes, or they test nothing. A share of the tries rather than a
+        // count, so a clone without the shared corpus (fewer seed documents) is held to the same bar.
+        var minimum = tries / 8;
+        Assert.True(outcomes.Where(o => o.Key.EndsWith("loaded")).Sum(o => o.Value) >= minimum, tries + " tries: " + string.Join(", ", outcomes));
+        Assert.True(outcomes.Where(o => o.Key.EndsWith("error")).Sum(o => o.Value) >= minimum, tries + " tries: " + string.Join(", ", outcomes));
     }
 
     private static string Try(string text, string name, IMapAssets assets)
@@ -141,6 +146,13 @@ public partial class MapFuzzTests
         foreach (var (name, text) in OwnDocuments())
         {
             documents.Add((name, text, TestMaps.Assets()));
+        }
+        // The hand-made levels are real documents every clone has, with their external tilesets.
+        var content = Path.Combine(RepoLocator.FindRoot(AppContext.BaseDirectory)!, "content");
+        var contentAssets = new ContentFolderAssets(content);
+        foreach (var level in new[] { "levels/level1.tmx", "levels/level2.tmx", "levels/level3.tmx" })
+        {
+            documents.Add((level, File.ReadAllText(Path.Combine(content, level)), contentAssets));
         }
         if (Corpus.Dir is { } dir)
         {
