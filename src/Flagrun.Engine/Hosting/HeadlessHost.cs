@@ -12,6 +12,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Runtime = new EngineRuntime(options ?? new EngineOptions { Headless = true });
         FrameSeconds = frameSeconds;
+        Runtime.Http.WaitForResults = true;
     }
 
     public EngineRuntime Runtime { get; }

@@ -62,8 +62,14 @@ public sealed class WindowHost : Game
         Window.Title = this.options.Title;
         Window.AllowUserResizing = this.options.Resizable;
         Window.ClientSizeChanged += (_, _) => UpdateScreenSize();
-        Activated += (_, _) => Runtime.SetFocus(true);
-        Deactivated += (_, _) => Runtime.SetFocus(false);
+        // A scripted run must not hear the window manager: a focus change at a real moment would pause it.
+        if (this.options.FollowWindowFocus)
+        {
+            Activated += (_, _) => Runtime.SetFocus(true);
+            Deactivated += (_, _) => Runtime.SetFocus(false);
+        }
+        // A fixed-step run waits for network results instead of taking them whenever they happen to arrive.
+        Runtime.Http.WaitForResults = this.options.FixedFrameTime;
         Runtime.Input.Source = this.options.InputSource ?? new MonoGameInputSource(this);
         Runtime.App.QuitCalled += Exit;
     }
@@ -200,7 +206,8 @@ public sealed class WindowHost : Game
 
     private void HandleFullscreenKeys()
     {
-        if (!IsActive) { toggleKeyWasDown = false; return; }
+        // Only the window's own keyboard toggles: a scripted run is not resized by a real key press.
+        if (!IsActive || options.InputSource != null) { toggleKeyWasDown = false; return; }
         var k = Keyboard.GetState();
         var alt = k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt);
         var down = k.IsKeyDown(Keys.F11) || (alt && k.IsKeyDown(Keys.Enter));

@@ -12,6 +12,8 @@ public sealed class WindowHostOptions
     /// <summary>Every frame advances exactly <see cref="FrameSeconds"/> whatever the wall clock (deterministic captures).</summary>
     public bool FixedFrameTime { get; init; }
     public double FrameSeconds { get; init; } = 1.0 / 60.0;
+    /// <summary>Pass the window's focus changes to the game (a lost focus pauses it); scripted runs turn this off.</summary>
+    public bool FollowWindowFocus { get; init; } = true;
     /// <summary>Start in full screen; null = the player's last choice (remembered in the data directory).</summary>
     public bool? Fullscreen { get; init; }
     /// <summary>Write the full-screen choice to the data directory when it changes.</summary>

@@ -26,6 +26,11 @@ public sealed class HttpService : IDisposable
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
     public int MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
     public int PendingCount => pending.Count;
+    /// <summary>
+    /// Fixed-step hosts set this: <see cref="Update"/> then waits for every request's network work (each has
+    /// its deadline), so a result lands in the frame after its request however fast the network or machine is.
+    /// </summary>
+    public bool WaitForResults { get; set; }
 
     public HttpRequest Get(string url)
     {
@@ -52,6 +57,7 @@ public sealed class HttpService : IDisposable
         {
             var request = pending[i];
             var work = request.Work!;
+            if (WaitForResults && !work.IsCompleted) ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
             if (!work.IsCompleted) continue;
             pending.RemoveAt(i);
             request.Complete(work.IsCompletedSuccessfully ? work.Result : HttpOutcome.Fail("request failed: " + work.Exception?.GetBaseException().Message));

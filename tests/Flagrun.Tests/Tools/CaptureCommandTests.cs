@@ -99,6 +99,68 @@ public class CaptureCommandTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [SkippableFact]
+    public void The_same_script_gives_the_same_run_and_picture_on_a_busy_machine()
+    {
+        Skip.If(!DisplayAvailable(), "no DISPLAY and no Xvfb to start");
+        var dir = Directory.CreateTempSubdirectory("flagrun-capture-busy").FullName;
+        try
+        {
+            const string script = "1:right+ 60:right- 150:right+ 180:space+ 200:space- 230:z+";
+            (string Json, byte[] Png) Capture(string name)
+            {
+                var png = Path.Combine(dir, name + ".png");
+                var (code, output) = RunTool("capture", "--level", "1", "--frames", "320", "--out", png,
+                    "--data", Path.Combine(dir, name), "--script", script);
+                Assert.True(code == 0, output);
+                return (JsonLine(output), File.ReadAllBytes(png));
+            }
+
+            var quiet = Capture("quiet");
+            using var stop = new CancellationTokenSource();
+            var spinners = Enumerable.Range(0, Environment.ProcessorCount * 2).Select(_ => new Thread(() =>
+            {
+                var x = 0L;
+                while (!stop.IsCancellationRequested) x++;
+            }) { IsBackground = true }).ToList();
+            spinners.ForEach(t => t.Start());
+            (string Json, byte[] Png) busy;
+            try { busy = Capture("busy"); }
+            finally { stop.Cancel(); spinners.ForEach(t => t.Join()); }
+
+            Assert.Equal(quiet.Json, busy.Json);
+            Assert.True(quiet.Png.AsSpan().SequenceEqual(busy.Png), "the pictures differ");
+            // The presses after the banner moved the player: the run did something worth comparing.
+            using var doc = JsonDocument.Parse(quiet.Json);
+            Assert.True(doc.RootElement.GetProperty("player").GetProperty("x").GetDouble() > 5, quiet.Json);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [SkippableFact]
+    public void Eight_captures_started_at_once_without_a_display_each_get_their_own()
+    {
+        Skip.If(!OperatingSystem.IsLinux() || !XvfbInstalled(), "Xvfb is not installed");
+        var dir = Directory.CreateTempSubdirectory("flagrun-capture-eight").FullName;
+        try
+        {
+            var runs = Enumerable.Range(0, 8).Select(i => System.Threading.Tasks.Task.Run(() => RunTool(
+                withoutDisplay: true, "capture", "--level", "1", "--frames", "20",
+                "--out", Path.Combine(dir, $"shot{i}.png"), "--data", Path.Combine(dir, $"data{i}")))).ToArray();
+            System.Threading.Tasks.Task.WaitAll(runs);
+            foreach (var run in runs)
+            {
+                var (code, output) = run.Result;
+                Assert.True(code == 0, output);
+                Assert.Contains("\"levelFinished\"", JsonLine(output));
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    internal static string JsonLine(string output)
+        => output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.StartsWith('{'));
+
     /// <summary>The 16-bit samples of a RIFF WAVE file (plain PCM or its extensible form).</summary>
     private static short[] WaveSamples(byte[] wav, out int rate, out int channels)
     {
@@ -128,17 +190,20 @@ public class CaptureCommandTests
     private static int ReadBigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
 
     internal static bool DisplayAvailable()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        return (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+        => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || XvfbInstalled();
+
+    private static bool XvfbInstalled()
+        => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "Xvfb")));
-    }
 
     /// <summary>Runs the tool in a child process: a window host may exist only once in a process.</summary>
-    internal static (int Code, string Output) RunTool(params string[] args)
+    internal static (int Code, string Output) RunTool(params string[] args) => RunTool(withoutDisplay: false, args);
+
+    internal static (int Code, string Output) RunTool(bool withoutDisplay, params string[] args)
     {
         var tool = Path.Combine(AppContext.BaseDirectory, "Flagrun.Tools.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (withoutDisplay) psi.Environment.Remove("DISPLAY");
         psi.ArgumentList.Add(tool);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

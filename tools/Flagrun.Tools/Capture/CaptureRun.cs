@@ -43,6 +43,7 @@ internal sealed class CaptureRun
             FrameSeconds = FrameSeconds,
             Fullscreen = false,
             RememberFullscreen = false,
+            FollowWindowFocus = false,
             InputSource = new Engine.Input.ScriptedInputSource(),
             Engine = new EngineOptions
             {
@@ -66,7 +67,13 @@ internal sealed class CaptureRun
         GameManager.Instance.CurrentLevel = options.Level;
         runtime.Scenes.LoadSceneNow(GameScene.Name);
         // The script counts frames from the game scene's first frame.
-        runtime.Input.Source = CaptureScript.Parse(options.Script, runtime.Clock.FrameCount);
+        var firstFrame = runtime.Clock.FrameCount;
+        runtime.Input.Source = CaptureScript.Parse(options.Script, firstFrame);
+        long? playStart = null;
+        runtime.FrameEnded += () =>
+        {
+            if (playStart == null && GameManager.Instance.gameStarted) playStart = runtime.Clock.FrameCount - firstFrame;
+        };
 
         var pacing = options.Wav != null ? Stopwatch.StartNew() : null;
         if (options.Measure && options.Frames > WarmUpFrames + 1)
@@ -88,7 +95,7 @@ internal sealed class CaptureRun
         }
         host.CaptureScreenshot(outPath);
         RunPaced(host, 1, pacing);
-        return CaptureSummary.From(GameManager.Instance, options.Level, options.Frames, perf);
+        return CaptureSummary.From(GameManager.Instance, options.Level, options.Frames, perf) with { PlayStartFrame = playStart };
     }
 
     /// <summary>With a wave capture the frames take real time, as the wave driver writes in real time.</summary>

@@ -5,7 +5,7 @@ using Flagrun.Config;
 namespace Flagrun.Tools.Capture;
 
 /// <summary>The one-line JSON a capture prints at its end.</summary>
-internal sealed class CaptureSummary
+internal sealed record CaptureSummary
 {
     [JsonPropertyName("level")] public int Level { get; init; }
     [JsonPropertyName("frames")] public int Frames { get; init; }
@@ -14,6 +14,8 @@ internal sealed class CaptureSummary
     [JsonPropertyName("coins")] public int Coins { get; init; }
     [JsonPropertyName("time")] public int Time { get; init; }
     [JsonPropertyName("levelFinished")] public bool LevelFinished { get; init; }
+    /// <summary>The first frame after the start banner, from which the player takes presses; null while it still runs.</summary>
+    [JsonPropertyName("playStartFrame")] [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public long? PlayStartFrame { get; init; }
     [JsonPropertyName("perf")] [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] public CapturePerformance? Perf { get; init; }
 
     public static CaptureSummary From(GameManager state, int level, int frames, CapturePerformance? perf)

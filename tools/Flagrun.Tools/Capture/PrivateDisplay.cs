@@ -3,12 +3,17 @@ using System.Diagnostics;
 namespace Flagrun.Tools.Capture;
 
 /// <summary>
-/// The display a capture draws on: DISPLAY when set, else a private Xvfb on a free display number,
-/// stopped again on dispose.
+/// The display a window run draws on: DISPLAY when set, else a private Xvfb, stopped again on dispose.
+/// Xvfb picks the free display number itself and reports it (-displayfd), so runs started at the same
+/// moment each get their own server and never adopt another's socket.
 /// </summary>
 internal sealed class PrivateDisplay : IDisposable
 {
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
     private Process? server;
+
+    /// <summary>The display drawn on (":12"), or null when DISPLAY was set by the caller.</summary>
+    public string? Name { get; private set; }
 
     public static PrivateDisplay Open()
     {
@@ -22,30 +27,29 @@ internal sealed class PrivateDisplay : IDisposable
 
     private void Start(string xvfb)
     {
-        for (var n = 200; n < 400; n++)
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb could not be started");
+        var reported = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var errors = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) =>
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                // Another process took the number at the same moment: try the next one.
-                if (!p.HasExited) { NativeEnvironment.kill(p.Id, 15); if (!p.WaitForExit(5000)) p.Kill(); }
-                p.Dispose();
-                continue;
-            }
-            server = p;
-            NativeEnvironment.Set("DISPLAY", $":{n}");
-            return;
+            if (e.Data == null) reported.TrySetResult("");
+            else if (e.Data.Trim().Length > 0) reported.TrySetResult(e.Data.Trim());
+        };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        if (!reported.Task.Wait(StartTimeout) || !int.TryParse(reported.Task.Result, out var n) || p.HasExited)
+        {
+            Stop(p);
+            string said;
+            lock (errors) said = errors.ToString().Trim();
+            throw new InvalidOperationException("Xvfb did not report a display number" + (said.Length > 0 ? ": " + said : ""));
         }
-        throw new InvalidOperationException("no free display number for Xvfb");
+        server = p;
+        Name = ":" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        NativeEnvironment.Set("DISPLAY", Name);
     }
 
     private static string? FindOnPath(string name)
@@ -59,11 +63,8 @@ internal sealed class PrivateDisplay : IDisposable
         return null;
     }
 
-    public void Dispose()
+    private static void Stop(Process p)
     {
-        var p = server;
-        server = null;
-        if (p == null) return;
         try
         {
             // SIGTERM lets the server remove its lock file and socket.
@@ -72,6 +73,14 @@ internal sealed class PrivateDisplay : IDisposable
         }
         catch (InvalidOperationException) { }
         p.Dispose();
+    }
+
+    public void Dispose()
+    {
+        var p = server;
+        server = null;
+        if (p == null) return;
+        Stop(p);
         NativeEnvironment.Set("DISPLAY", null);
     }
 }
