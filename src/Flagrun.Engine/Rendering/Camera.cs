@@ -58,6 +58,21 @@ public sealed class Camera : Core.Component
 
     public Matrix ViewProjection => View * Projection;
 
+    /// <summary>
+    /// Where the view is drawn from: its position plus the draw offset of its object (a follow component may
+    /// place it between physics steps, as the objects it follows are). Logic keeps using <see cref="View"/>.
+    /// </summary>
+    public Vector3 DrawnPosition(float alpha)
+    {
+        var p = Transform.Position;
+        var world = Runtime?.Rendering;
+        return world == null ? p : p + world.DrawOffsetOf(GameObject, alpha);
+    }
+
+    /// <summary>World to clip space for the view drawn from <paramref name="drawnPosition"/>.</summary>
+    public Matrix ViewProjectionFrom(Vector3 drawnPosition)
+        => Matrix.CreateTranslation(-drawnPosition) * Matrix.CreateRotationZ(-MathHelper.ToRadians(Transform.RotationZ)) * Projection;
+
     public int PixelWidth => Runtime?.Rendering.ScreenWidth ?? RenderWorld.DefaultScreenWidth;
     public int PixelHeight => Runtime?.Rendering.ScreenHeight ?? RenderWorld.DefaultScreenHeight;
 

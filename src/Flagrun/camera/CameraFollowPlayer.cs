@@ -1,5 +1,6 @@
 using Flagrun.Config;
 using Flagrun.Engine.Core;
+using Flagrun.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using RenderCamera = Flagrun.Engine.Rendering.Camera;
 
@@ -7,9 +8,11 @@ namespace Flagrun.Camera;
 
 /// <summary>
 /// Keeps a fixed-width orthographic view on the followed object, inside the level's bounds, and drags the
-/// two background layers with parallax. The camera never moves vertically.
+/// two background layers with parallax. The camera never moves vertically. The follow runs on the object's
+/// physics position; only the drawn view is placed where the object is drawn between physics steps, so the
+/// picture scrolls on every frame, not only on frames with a step.
 /// </summary>
-public sealed class CameraFollowPlayer : Component
+public sealed class CameraFollowPlayer : Component, IDrawOffsetSource
 {
     public GameObject? followedObject;
     public GameObject? background1;
@@ -52,10 +55,7 @@ public sealed class CameraFollowPlayer : Component
     /// <summary>One follow step towards world x <paramref name="targetX"/>: clamp, move, drag or re-centre the layers.</summary>
     public void Follow(float targetX)
     {
-        var state = GameManager.Instance;
-        var half = screenWidth / 2f;
-        // Max before min: on a map narrower than the view the left edge wins.
-        var x = MathF.Max(state.mapBoundsMin + half, MathF.Min(targetX, state.mapBoundsMax - half));
+        var x = ClampX(targetX);
         var p = Transform.Position;
         Transform.Position = new Vector3(x, p.Y, p.Z);
         var dx = x - lastXPos;
@@ -70,6 +70,41 @@ public sealed class CameraFollowPlayer : Component
             ShiftX(background2, -dx * foregroundSpeed);
         }
         lastXPos = x;
+    }
+
+    /// <summary>
+    /// How far the drawn view sits from the camera: where the follow would put it for the followed object as
+    /// drawn, less where it is. Zero unless the camera stands where the follow put it for that object (before
+    /// play starts, or when following is off, the view stays put).
+    /// </summary>
+    public Vector3 GetDrawOffset(float alpha)
+    {
+        var target = followedObject;
+        var world = Runtime?.Rendering;
+        if (!followObject || target == null || target.IsDestroyed || world == null) return Vector3.Zero;
+        var targetX = target.Transform.Position.X;
+        var x = Transform.Position.X;
+        if (MathF.Abs(ClampX(targetX) - x) > 1e-4f) return Vector3.Zero;
+        var dx = ClampX(targetX + world.DrawOffsetOf(target, alpha).X) - x;
+        return MathF.Abs(dx) > moveWhenDistance ? Vector3.Zero : new Vector3(dx, 0f, 0f);
+    }
+
+    /// <summary>
+    /// The drawn offset of a background layer: it rides on the camera, so it goes with the drawn view less
+    /// its drag, as the follow would move it.
+    /// </summary>
+    public Vector3 LayerDrawOffset(GameObject layer, float alpha)
+    {
+        var drag = ReferenceEquals(layer, background1) ? backgroundSpeed : ReferenceEquals(layer, background2) ? foregroundSpeed : 0f;
+        return GetDrawOffset(alpha) * (1f - drag);
+    }
+
+    private float ClampX(float targetX)
+    {
+        var state = GameManager.Instance;
+        var half = screenWidth / 2f;
+        // Max before min: on a map narrower than the view the left edge wins.
+        return MathF.Max(state.mapBoundsMin + half, MathF.Min(targetX, state.mapBoundsMax - half));
     }
 
     private static void SetX(GameObject? layer, float x)

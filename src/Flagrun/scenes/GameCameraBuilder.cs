@@ -41,6 +41,8 @@ public sealed class GameCameraBuilder
         var pair = background.PairForLevel(GameManager.Instance.CurrentLevel) ?? new Sprite?[2];
         follow.background1 = Layer(go, "BackgroundFar", isForeground: false, pair.Length > 1 ? pair[1] : null, order: 0);
         follow.background2 = Layer(go, "BackgroundNear", isForeground: true, pair.Length > 0 ? pair[0] : null, order: 1);
+        follow.background1.AddComponent<BackgroundLayerDrawOffset>().follow = follow;
+        follow.background2.AddComponent<BackgroundLayerDrawOffset>().follow = follow;
         return go;
     }
 

@@ -7,10 +7,31 @@ namespace Flagrun.UI;
 /// <summary>
 /// Desktop conventions for the pause panel: Escape, P or the pad's Start pause play and resume it again;
 /// the pad's B also resumes. The key that opened the panel in a frame never closes it in the same frame.
+/// A pad unplugged during play pauses too (a dropped pad must not leave the player walking); plugging it
+/// back in leaves the resume to the player.
 /// </summary>
 public sealed class PauseKeys : Component
 {
     public GameMenusController? menus;
+    private Action? padLost;
+
+    protected override void OnEnable()
+    {
+        padLost ??= OnPadDisconnected;
+        Engine.Input.PadDisconnected += padLost;
+    }
+
+    protected override void OnDisable()
+    {
+        if (padLost != null && Runtime != null) Runtime.Input.PadDisconnected -= padLost;
+    }
+
+    private void OnPadDisconnected()
+    {
+        var m = menus;
+        if (m == null || m.GUIActive || !GameManager.Instance.gameStarted || Time.TimeScale == 0f) return;
+        m.PauseGame();
+    }
 
     protected override void Update()
     {

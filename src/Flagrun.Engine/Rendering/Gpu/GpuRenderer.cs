@@ -42,6 +42,9 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
     /// <summary>Draw calls issued in the last frame (for the benchmark and the log).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The main camera's drawn position in the last frame (null without a camera).</summary>
+    public Vector3? LastViewPosition { get; private set; }
+
     /// <summary>One whole frame: clear to the main camera's background, the world, then the screen drawers.</summary>
     public void DrawFrame(RenderWorld world, float interpolationAlpha)
     {
@@ -53,9 +56,10 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.PointClamp;
 
+        LastViewPosition = camera?.DrawnPosition(interpolationAlpha);
         if (camera != null)
         {
-            BeginPass(camera.ViewProjection);
+            BeginPass(camera.ViewProjectionFrom(LastViewPosition!.Value));
             world.Render(this, interpolationAlpha);
             Flush();
         }
