@@ -18,10 +18,20 @@ public static class PlayerTemplate
     public const string FeetTag = "PlayerFeet";
     public const string HeadTag = "PlayerHead";
 
-    /// <summary>The solid box: about the painted figure (27 × 46 of its 32 × 48 pixels).</summary>
+    /// <summary>The solid box before the root's scale: about the painted figure (27 × 46 of its 32 × 48 pixels).</summary>
     public static readonly Vector2 BodySize = new(0.75f, 1.45f);
-    /// <summary>Jump heights and fall speed follow from this with the controller's jump speed, drag and fall pull.</summary>
-    public const float GravityScale = 3f;
+    /// <summary>
+    /// Jump heights and fall speed follow from this with the controller's jump speed, drag and fall pull: a tap
+    /// hops about two tiles and a held jump about seven, down faster than up (figures in the README).
+    /// </summary>
+    public const float GravityScale = 6f;
+
+    // The figure reads about one tile tall when small and two when big; the boxes stay a little under a
+    // tile and under two, so the player fits the gaps the levels leave.
+    public static readonly Vector3 SmallScale = new(0.9333f, 0.6207f, 1f);   // box 0.70 × 0.90
+    public static readonly Vector3 BigScale = new(1.0667f, 1.2414f, 1f);     // box 0.80 × 1.80
+    public static readonly Vector3 SmallSpriteScale = new(0.975f, 1.121f, 1f);  // figure 0.77 × 1.0
+    public static readonly Vector3 BigSpriteScale = new(1.125f, 1.093f, 1f);    // figure 1.01 × 1.95
     public const float Mass = 1f;
 
     // Narrower than the body, so that a wall beside the player does not count as ground.
@@ -34,6 +44,10 @@ public static class PlayerTemplate
     {
         var root = new GameObject("Player") { Tag = PlayerTag, Layer = PlayerLayers.Player };
         var controller = root.AddComponent<PlayerController>();
+        controller.smallScale = SmallScale;
+        controller.bigScale = BigScale;
+        controller.smallSpriteScale = SmallSpriteScale;
+        controller.bigSpriteScale = BigSpriteScale;
         var body = root.AddComponent<PhysicsBody>();
         body.BodyType = BodyType.Dynamic;
         body.GravityScale = GravityScale;

@@ -7,7 +7,8 @@ namespace Flagrun.Tests.Level;
 
 /// <summary>
 /// A simple runner plays each shipped level in the real game scene: it runs right and jumps, held,
-/// whenever the floor ahead drops away or rises. Reaching the flag alive shows the main course fits
+/// whenever the floor ahead drops away (a pit or a trap) or rises, and holds on over a pit with too little
+/// ground beyond it to land on. Reaching the flag alive shows the main course fits
 /// the player's jumps.
 /// </summary>
 public class LevelPlaythroughTests(ITestOutputHelper output)
@@ -46,6 +47,8 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
                 if (floor is null)
                 {
                     jump = true;
+                    // Ground too short to land on beyond the pit: a held jump clears the next pit as well.
+                    if (ShortLandingBeyond(floors, x + ahead)) hold = Math.Max(hold, 20);
                 }
                 else if (here is { } h && floor < h)
                 {
@@ -81,7 +84,16 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
         Assert.True(player.levelFinished, $"level {level}: stopped at x {player.Transform.Position.X:F1}");
     }
 
-    /// <summary>Per column the top row of the solid run standing on the map's bottom row; null over a pit.</summary>
+    private static bool ShortLandingBeyond(int?[] floors, float pitX)
+    {
+        var column = (int)MathF.Floor(pitX);
+        while (column < floors.Length && floors[column] is null) column++;
+        var solid = 0;
+        while (column < floors.Length && floors[column] is not null && solid < 5) { column++; solid++; }
+        return solid < 5 && column < floors.Length;
+    }
+
+    /// <summary>Per column the top row of the solid run standing on the map's bottom row; null over a pit or a trap.</summary>
     private static int?[] Floors(Map map)
     {
         var solid = new bool[map.Width, map.Height];
@@ -108,6 +120,14 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
                 y--;
             }
             floors[x] = y;
+        }
+        // A trap on the floor is jumped like a pit.
+        foreach (var trap in map.GetObjectLayer("trap")?.Objects ?? [])
+        {
+            for (var x = Math.Max(0, (int)trap.Bounds.X); x < Math.Min(map.Width, (int)Math.Ceiling(trap.Bounds.Right)); x++)
+            {
+                floors[x] = null;
+            }
         }
         return floors;
     }

@@ -35,10 +35,34 @@ public sealed class PlayerJumpTests(ITestOutputHelper output)
         var held = peak - takeOff;
         output.WriteLine($"tapped {tapped:F2}, held {held:F2}");
 
-        Assert.InRange(tapped, 2.5f, 3.3f);
+        // A tap hops about two tiles; holding adds the full-speed stretch up to the limit.
+        Assert.InRange(tapped, 1.6f, 2.3f);
         Assert.True(held > tapped + 3f, $"held {held:F2} against tapped {tapped:F2}");
-        Assert.InRange(held, 6f, 8.5f);
+        Assert.InRange(held, 6f, 7.5f);
         Assert.True(fullSpeedFrames > 5);
+    }
+
+    [Theory]
+    [InlineData(1, 0.5f)]
+    [InlineData(200, 0.95f)]
+    public void A_jump_comes_down_faster_than_it_went_up_and_is_soon_over(int holdFrames, float longestAirTime)
+    {
+        using var course = PlayerCourse.Open();
+        var takeOff = course.Y;
+        course.Input.Press(Key.Space);
+        var peak = takeOff;
+        int peakFrame = 0, landFrame = 0;
+        for (var frame = 1; frame < 120 && landFrame == 0; frame++)
+        {
+            course.Step();
+            if (frame == holdFrames) course.Input.Release(Key.Space);
+            if (course.Y > peak) { peak = course.Y; peakFrame = frame; }
+            if (frame > 3 && course.Player.feetContact > 0) landFrame = frame;
+        }
+        output.WriteLine($"held {holdFrames}: up {peakFrame} frames, down {landFrame - peakFrame}");
+        Assert.True(landFrame > 0, "never landed");
+        Assert.True(landFrame - peakFrame < peakFrame, $"up {peakFrame} frames, down {landFrame - peakFrame}");
+        Assert.True(landFrame / 60f < longestAirTime, $"{landFrame / 60f:F2} s in the air");
     }
 
     [Fact]

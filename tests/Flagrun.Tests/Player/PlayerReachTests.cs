@@ -5,8 +5,8 @@ namespace Flagrun.Tests.Player;
 /// <summary>
 /// How far the player gets: the gaps and steps that levels may ask for. A flat run-up ends at x 30; the far
 /// side is at the same height. The jump is pressed in the last frame before the edge.
-/// Measured: gaps of 6.7 walking and 10.4 running with the shortest tap, 11.0 and 17.5 with the jump held;
-/// steps of about 2.8 with the shortest tap and 7.5 held.
+/// Measured (the README's table): gaps of 4.5 walking and 6.9 running with the shortest tap, 9.1 and 14.4
+/// with the jump held; steps of about 1.9 with the shortest tap and 6.8 held.
 /// </summary>
 public sealed class PlayerReachTests
 {
@@ -32,10 +32,10 @@ public sealed class PlayerReachTests
     }
 
     [Theory]
-    [InlineData(false, 1, 6.4f, 7.3f)]
-    [InlineData(false, 200, 10.7f, 11.6f)]
-    [InlineData(true, 1, 10.1f, 11.2f)]
-    [InlineData(true, 200, 17.1f, 18.3f)]
+    [InlineData(false, 1, 4.3f, 4.9f)]
+    [InlineData(false, 200, 8.8f, 9.5f)]
+    [InlineData(true, 1, 6.7f, 7.3f)]
+    [InlineData(true, 200, 14.1f, 14.8f)]
     public void The_widest_gap_cleared(bool running, int holdFrames, float clears, float fails)
     {
         Assert.True(ClearsGap(clears, running, holdFrames), $"gap {clears} not cleared");
@@ -43,8 +43,8 @@ public sealed class PlayerReachTests
     }
 
     [Theory]
-    [InlineData(1, 2.5f, 3.2f)]
-    [InlineData(200, 7f, 8f)]
+    [InlineData(1, 1.6f, 2.2f)]
+    [InlineData(200, 6.5f, 7.2f)]
     public void The_highest_step_climbed_from_a_standing_jump(int holdFrames, float climbs, float fails)
     {
         foreach (var (height, expected) in new[] { (climbs, true), (fails, false) })

@@ -45,6 +45,23 @@ public sealed class PlayerTemplateTests
         Assert.NotNull(p.DiamondClip);
     }
 
+    [Theory]
+    [InlineData("", 0.9f, 1.1f)]
+    [InlineData("2;1", 1.85f, 2.1f)]
+    public void The_figure_stands_about_one_tile_tall_small_and_two_big_and_its_box_fits_under_that(string power, float lowest, float highest)
+    {
+        using var course = PlayerCourse.Open(beforePlayer: c => c.Runtime.Store.SetString(Flagrun.Config.StaticStrings.PrefsPlayerState, power));
+        var p = course.Player;
+        Assert.True(p.render!.TryGetBounds(out var min, out var max));
+        // The painted figure fills 46 of the picture's 48 rows.
+        var figure = (max.Y - min.Y) * 46f / 48f;
+        Assert.InRange(figure, lowest, highest);
+        var box = p.coll!.Size.Y * p.coll.Transform.LossyScale.Y;
+        Assert.True(box < MathF.Round(figure), $"box {box:F2} tall for a figure of {figure:F2}");
+        // The figure stands on the ground the box stands on.
+        Assert.Equal(course.Y - box / 2f, min.Y, 2);
+    }
+
     [Fact]
     public void Growing_to_the_fire_suit_shows_the_same_frame_in_the_other_colour()
     {

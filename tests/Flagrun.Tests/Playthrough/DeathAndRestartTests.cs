@@ -14,7 +14,7 @@ public class DeathAndRestartTests
     // Walking: over the three pipes, the pits and the steps, off the floating bricks, then on foot over
     // the checkpoint at x 98 and into the pit at x 101.
     private const string ToTheCheckpointAndThePit =
-        "started/right+ x28.3 ground/space*10 x35.3 ground/space*15 x43.3 ground/space*15 x48.5 ground/space*6 " +
+        "started/right+ x28.3 ground/space*10 x35.3 ground/space*15 x41 ground/space*8 x46.3 ground/space*10 " +
         "x73.3 ground/space*6 x78.5 ground/space*15 x93.5/right- +3 ground +10/right+ dead/right-";
 
     private static void Play(GameSceneFixture f, KeyRoute route, Func<bool> until, int maxFrames)

@@ -18,11 +18,11 @@ public class LevelRouteTests
 {
     // Over the first pipes onto the third, down it into the underground room, through the room to its
     // exit pipe and down again, out of the pipe at x 123, over the pit, the trap and the last pit, up the
-    // staircase to the flag.
+    // staircase and its last step to the flag.
     private const string Level1 =
         "started/right+ +0/z+ x28/space*12 x35/space*20 x40 ground/space*20 x45.8/right- +0/z- +5 ground/down+ +60/down- " +
         "x200 +30/right+ x225/space*10 x228.8/right- +5 ground/down+ +60/down- " +
-        "<130 ^-4.7 +40/right+ +0/z+ x123.4/space*25 x138 ground/space*12 x152 ground/space*25 x157 ground/space*25 x164 ground/space*25";
+        "<130 ^-4.7 +40/right+ +0/z+ x123.4/space*25 x138 ground/space*12 x152 ground/space*25 x157 ground/space*25 x164 ground/space*25 x172 ground/space*12";
 
     // Over the first pit, the trap and the trampoline onto the pipe at x 48, down into the water room,
     // swimming up onto its exit pipe, out at x 120, over the trap and the pits, up the staircase.
