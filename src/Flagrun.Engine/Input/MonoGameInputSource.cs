@@ -82,6 +82,8 @@ public sealed class MonoGameInputSource : IInputSource
         map[(int)Key.RightControl] = XnaKeys.RightControl;
         map[(int)Key.LeftAlt] = XnaKeys.LeftAlt;
         map[(int)Key.RightAlt] = XnaKeys.RightAlt;
+        map[(int)Key.PageUp] = XnaKeys.PageUp;
+        map[(int)Key.PageDown] = XnaKeys.PageDown;
         for (var i = 0; i < 26; i++) map[(int)Key.A + i] = XnaKeys.A + i;
         for (var i = 0; i < 10; i++) map[(int)Key.D0 + i] = XnaKeys.D0 + i;
         for (var i = 0; i < 12; i++) map[(int)Key.F1 + i] = XnaKeys.F1 + i;

@@ -39,7 +39,7 @@ public sealed class CanvasLoading : Component
         yield return new WaitForSeconds(LoadDelaySeconds);
         loadingScreen?.SetActive(false);
         Engine.Scenes.LoadScene(level);
-        // The splash ad comes with the ads manager, which this build does not have yet.
+        Ads.AdsManager.Live(Runtime)?.ShowSplashStartapp();
     }
 
     private void Show()

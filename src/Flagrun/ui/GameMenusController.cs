@@ -153,7 +153,7 @@ public sealed class GameMenusController : Component
         PauseGUI?.SetActive(true);
         PauseOpenedFrame = Time.FrameCount;
         SaveCoins();
-        // The pause interstitial belongs to the ads manager, which this build does not have yet.
+        Ads.AdsManager.Live(Runtime)?.ShowInterstitialPause();
     }
 
     public void ResumeGame()
@@ -179,6 +179,7 @@ public sealed class GameMenusController : Component
         MainGUI?.SetActive(false);
         TimeoutGUI?.SetActive(true);
         SaveCoins();
+        Ads.AdsManager.Live(Runtime)?.ShowInterstitial();
     }
 
     public void LevelFinishShow(bool gameComplete)
@@ -188,11 +189,14 @@ public sealed class GameMenusController : Component
         GUIActive = true;
         Time.TimeScale = 0f;
         LevelFinishGUI?.SetActive(true);
-        if (!gameComplete) return;
-        SetText(LevelCompleteText, StaticStrings.gameFinishedText);
-        levelCompleteNextLevelButton?.SetActive(false);
-        MoveToX(levelCompleteRestartButton, FinishedRestartX);
-        MoveToX(levelCompleteMenuButton, FinishedMenuX);
+        if (gameComplete)
+        {
+            SetText(LevelCompleteText, StaticStrings.gameFinishedText);
+            levelCompleteNextLevelButton?.SetActive(false);
+            MoveToX(levelCompleteRestartButton, FinishedRestartX);
+            MoveToX(levelCompleteMenuButton, FinishedMenuX);
+        }
+        Ads.AdsManager.Live(Runtime)?.ShowInterstitial();
     }
 
     public void ShowLevelFinishHighScoreText() => HighscoreText?.SetActive(true);

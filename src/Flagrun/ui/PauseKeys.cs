@@ -37,6 +37,8 @@ public sealed class PauseKeys : Component
     {
         var m = menus;
         if (m == null) return;
+        // The keys belong to an ad on show, and the one that closed it does nothing else.
+        if (Ads.AdsManager.Live(Runtime)?.BlocksInput == true) return;
         var input = Engine.Input;
         var toggle = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.Pad.GetButtonDown(PadButton.Start);
         var back = input.Pad.GetButtonDown(PadButton.B);

@@ -1,0 +1,4 @@
+namespace Flagrun.Ads;
+
+/// <summary>How a rewarded video ended.</summary>
+public enum AdResult { Finished, Skipped, Failed }

@@ -1,0 +1,202 @@
+using Flagrun.Ads;
+using Flagrun.Config;
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Input;
+using Flagrun.Engine.Rendering;
+using Flagrun.Engine.UI;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.UI;
+
+/// <summary>
+/// Runs the menu scene: the main menu, the level select with its world pages, the sound toggle, the
+/// rate button and unlocking the next level by video. Page Up/Down and the pad's shoulders turn pages;
+/// Left/Right turn them too once the focus stands at the edge of a page.
+/// </summary>
+public sealed class StartGame : Component
+{
+    public const string RatePagePrefix = RateGUIController.StorePagePrefix;
+    public const string LevelIsMaximumText = "The level is maximum";
+    public const string UnlockLevelKey = "UnlockLevel";
+    public const string UnlockLevelReward = "UnlockLevel";
+
+    public GameObject? LoadingGUI;
+    public GameObject? MenuGUI;
+    public GameObject? LevelSelectGUI;
+    public GameObject? ButtonsGUI;
+    public GameObject? ToastGUI;
+    public GameObject? levelSelectWorldView;
+    public UIImage? SoundButton;
+    public Sprite?[] soundSprites = new Sprite?[2];
+
+    private readonly List<LevelSelectWorldView> pages = new();
+    private UIButton? focusAfterLastFrame;
+
+    /// <summary>The world page on show (0-based).</summary>
+    public int CurrentPage { get; private set; }
+    public IReadOnlyList<LevelSelectWorldView> Pages => pages;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        var store = Engine.Store;
+        if (store.GetInt(StaticStrings.PrefsPlayerSoundEnabled) > 0)
+        {
+            ShowSoundPicture(1);
+            Engine.Audio.Volume = 0f;
+        }
+        Engine.App.TargetFrameRate = StaticStrings.TargetFrameRate;
+        MenuGUI?.SetActive(true);
+        if (store.HasKey(UnlockLevelKey) && store.GetInt(UnlockLevelKey) == 1)
+        {
+            LevelSelectGUI?.SetActive(true);
+            store.SetInt(UnlockLevelKey, 0);
+        }
+        else LevelSelectGUI?.SetActive(false);
+        GameManager.Instance.loadingGUIMenu = LoadingGUI;
+        // A slide cut short by leaving the menu must not lock the pages for the next visit.
+        GameManager.Instance.canSlideWorlds = true;
+        InitWorldsGUI();
+        if (LevelSelectGUI != null && LevelSelectGUI.ActiveSelf) FocusFirstLevel(CurrentPageView());
+    }
+
+    public void InitWorldsGUI()
+    {
+        var m = Engine.Store.GetInt(StaticStrings.PrefsMaxUnlockedLvl);
+        var startPage = Math.Clamp(LevelSelectWorldView.PageOf(m), 0, LevelSelectWorldView.PageCount - 1);
+        var container = ButtonsGUI?.GetComponent<UIRect>();
+        if (container == null || levelSelectWorldView == null) return;
+        var shift = -LevelSelectWorldView.PageWidth * container.Transform.LocalScale.X * startPage;
+        container.OffsetMin += new Vector2(shift, 0);
+        container.OffsetMax += new Vector2(shift, 0);
+
+        pages.Clear();
+        for (var index = 0; index < LevelSelectWorldView.PageCount; index++)
+        {
+            var copy = Engine.Instantiate(levelSelectWorldView, Vector3.Zero, ButtonsGUI!.Transform);
+            copy.Name = "World" + (index + 1);
+            copy.SetActive(true);
+            var view = copy.GetComponent<LevelSelectWorldView>()!;
+            view.Init(index);
+            pages.Add(view);
+        }
+        CurrentPage = startPage;
+        for (var i = 0; i < pages.Count; i++) pages[i].GameObject.SetActive(i == startPage);
+    }
+
+    public void MuteSounds()
+    {
+        var store = Engine.Store;
+        if (store.GetInt(StaticStrings.PrefsPlayerSoundEnabled) != 0)
+        {
+            Engine.Audio.Volume = 1f;
+            ShowSoundPicture(0);
+            store.SetInt(StaticStrings.PrefsPlayerSoundEnabled, 0);
+        }
+        else
+        {
+            Engine.Audio.Volume = 0f;
+            ShowSoundPicture(1);
+            store.SetInt(StaticStrings.PrefsPlayerSoundEnabled, 1);
+        }
+    }
+
+    public void ShowLevelSelectGUI()
+    {
+        LevelSelectGUI?.SetActive(true);
+        FocusFirstLevel(CurrentPageView());
+        AdsManager.Live(Engine)?.ShowInterstitialHome();
+    }
+
+    public void ShowMainMenuGUI() => LevelSelectGUI?.SetActive(false);
+
+    public void UnlockNextLevel()
+    {
+        var max = Engine.Store.GetInt(StaticStrings.PrefsMaxUnlockedLvl);
+        var n = max < 2 ? 2 : max + 1;
+        if (n > StaticStrings.LevelsCount)
+        {
+            ShowToast(LevelIsMaximumText);
+            return;
+        }
+        var ads = AdsManager.Live(Engine);
+        if (ads == null || !ads.ShowRewardedAd(UnlockLevelReward)) ShowToast(StaticStrings.NoVideoAdText);
+    }
+
+    public void RateButton() => Engine.App.OpenUrl(RatePagePrefix + Engine.App.Identifier);
+
+    public void ExitGame() => Engine.App.Quit();
+
+    public void NextPage() => CurrentPageView()?.NextWorld();
+
+    public void PreviousPage() => CurrentPageView()?.PrevWorld();
+
+    /// <summary>Spawns a copy of the toast template over the menu.</summary>
+    public GameObject? ShowToast(string text)
+    {
+        if (ToastGUI == null) return null;
+        var toast = Engine.Instantiate(ToastGUI, ToastGUI.Transform.LocalPosition, Transform);
+        toast.Transform.LocalPosition = ToastGUI.Transform.LocalPosition;
+        toast.SetActive(true);
+        toast.GetComponent<ToastController>()?.SetText(text);
+        return toast;
+    }
+
+    /// <summary>Called by a page when its slide has brought it in.</summary>
+    internal void OnPageShown(LevelSelectWorldView page)
+    {
+        CurrentPage = page.index;
+        var focused = Engine.UI.Focused;
+        if (focused == null || !focused.IsActiveAndEnabled || focused.GetComponentInParent<LevelSelectWorldView>() != null)
+            FocusFirstLevel(page);
+    }
+
+    protected override void Update()
+    {
+        if (LevelSelectGUI == null || !LevelSelectGUI.ActiveInHierarchy || !LevelSelectHasFocus()) return;
+        var input = Engine.Input;
+        var pad = input.Pad;
+        if (input.GetKeyDown(Key.PageDown) || pad.GetButtonDown(PadButton.RightShoulder)) NextPage();
+        else if (input.GetKeyDown(Key.PageUp) || pad.GetButtonDown(PadButton.LeftShoulder)) PreviousPage();
+        else if (Engine.UI.Focused == focusAfterLastFrame && Engine.UI.Focused?.GetComponentInParent<LevelSelectWorldView>() != null)
+        {
+            // The arrow found nothing further on this page: it turns the page instead.
+            if (input.GetKeyDown(Key.Right) || pad.GetButtonDown(PadButton.DPadRight) || pad.GetButtonDown(PadButton.StickRight)) NextPage();
+            else if (input.GetKeyDown(Key.Left) || pad.GetButtonDown(PadButton.DPadLeft) || pad.GetButtonDown(PadButton.StickLeft)) PreviousPage();
+        }
+    }
+
+    protected override void LateUpdate() => focusAfterLastFrame = Engine.UI.Focused;
+
+    private bool LevelSelectHasFocus()
+    {
+        var focused = Engine.UI.Focused;
+        return focused != null && focused.GetComponentInParent<UIPanel>()?.GameObject == LevelSelectGUI;
+    }
+
+    private LevelSelectWorldView? CurrentPageView() => CurrentPage >= 0 && CurrentPage < pages.Count ? pages[CurrentPage] : null;
+
+    private void FocusFirstLevel(LevelSelectWorldView? page)
+    {
+        if (page == null || !page.GameObject.ActiveInHierarchy) return;
+        LevelButton? first = null;
+        foreach (var child in page.Transform.Children)
+        {
+            var level = child.GameObject.GetComponent<LevelButton>();
+            if (level == null || level.locked) continue;
+            first = level;
+            break;
+        }
+        var button = first?.GetComponent<UIButton>();
+        if (button == null) return;
+        // The default too: the panel may take the focus only next frame, or back from an ad over it.
+        var panel = LevelSelectGUI?.GetComponent<UIPanel>();
+        if (panel != null) panel.DefaultButton = button;
+        Engine.UI.Focus(button);
+    }
+
+    private void ShowSoundPicture(int index)
+    {
+        if (SoundButton != null && index < soundSprites.Length && soundSprites[index] != null) SoundButton.Sprite = soundSprites[index];
+    }
+}
