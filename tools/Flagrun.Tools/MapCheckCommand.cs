@@ -52,14 +52,15 @@ public static class MapCheckCommand
             ok = true;
             return Json(writer => MapCheckReport.Write(writer, file, map));
         }
-        catch (Exception e) when (e is MapLoadException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever goes wrong with one file is that file's error line; the files after it are still checked.
             ok = false;
             return Json(writer =>
             {
                 writer.WriteStartObject();
                 writer.WriteString("file", file);
-                writer.WriteString("error", e.Message);
+                writer.WriteString("error", e is MapLoadException or IOException or UnauthorizedAccessException ? e.Message : e.GetType().Name + ": " + e.Message);
                 writer.WriteEndObject();
             });
         }

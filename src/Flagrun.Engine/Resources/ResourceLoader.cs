@@ -7,12 +7,20 @@ namespace Flagrun.Engine.Resources;
 /// <summary>
 /// Loads resources by content-relative name ("levels/level1.tmx", '/' separators) from the content folder
 /// shipped beside the executable. Names that would leave that folder are refused. Texts and decoded assets
-/// are cached by name; raw bytes are read fresh so no caller can spoil another's copy.
+/// are cached by name; raw bytes are read fresh so no caller can spoil another's copy. Files are read through
+/// <see cref="ContainedFolder"/>: a link out of the folder, a special file or an oversized one is refused.
 /// </summary>
 public sealed class ResourceLoader
 {
+    /// <summary>Largest file the loader reads (a picture or a sound; texts are capped lower).</summary>
+    public const long MaxFileBytes = 64L << 20;
+
+    /// <summary>Largest text resource (maps, sheets, fonts).</summary>
+    public const long MaxTextBytes = 16L << 20;
+
     private readonly string root;
     private readonly string rootWithSeparator;
+    private readonly ContainedFolder folder;
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> assets = new();
     private List<SpriteAtlas>? allAtlases;
@@ -21,6 +29,7 @@ public sealed class ResourceLoader
     {
         root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentDirectory));
         rootWithSeparator = root + Path.DirectorySeparatorChar;
+        folder = new ContainedFolder(root);
     }
 
     public string ContentDirectory => root;
@@ -46,17 +55,19 @@ public sealed class ResourceLoader
     public string LoadText(string name)
     {
         if (texts.TryGetValue(name, out var cached)) return cached;
-        var text = DecodeText(LoadBytes(name));
+        var text = DecodeText(ReadChecked(name, MaxTextBytes));
         texts[name] = text;
         return text;
     }
 
-    public byte[] LoadBytes(string name)
+    public byte[] LoadBytes(string name) => ReadChecked(name, MaxFileBytes);
+
+    private byte[] ReadChecked(string name, long maxBytes)
     {
         var path = FullPath(name);
         try
         {
-            return File.ReadAllBytes(path);
+            return folder.ReadAllBytes(name, maxBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

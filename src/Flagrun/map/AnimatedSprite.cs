@@ -100,6 +100,8 @@ public sealed class AnimatedSprite : Component
         if (StartsAtEnd)
         {
             _currentFrame = _spriteFrames.Count - 1;
+            // Shown even when it waits for Play: the frame it stands on is the one it shows.
+            ShowCurrentFrame();
         }
         if (PlayAutomatically)
         {

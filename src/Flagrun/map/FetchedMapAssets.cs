@@ -1,6 +1,7 @@
 using System.Text;
 using Flagrun.Engine.Net;
 using Flagrun.Engine.Rendering;
+using Flagrun.Engine.Resources;
 using Flagrun.Engine.Timing;
 
 namespace Flagrun.Maps;
@@ -34,13 +35,16 @@ internal sealed class FetchedMapAssets : IMapAssets
         {
             return Done.Instance;
         }
-        var url = _baseUrl + path;
-        if (url.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        if (Within(path) is not { } url)
+        {
+            return Done.Instance;
+        }
+        if (url.IsFile)
         {
             ReadFile(path, url);
             return Done.Instance;
         }
-        var request = _http.Get(url);
+        var request = _http.Get(url.AbsoluteUri);
         return new HttpFetch(request, r =>
         {
             if (r.IsError)
@@ -101,16 +105,37 @@ internal sealed class FetchedMapAssets : IMapAssets
         throw new MapAssetPendingException(path);
     }
 
-    private void ReadFile(string path, string url)
+    /// <summary>
+    /// The address of a path below the base, as it will be fetched: after the address has decoded its
+    /// escapes ("%2e%2e" is "..") and dropped its dot steps. Null, with the failure noted, when it leaves the base.
+    /// </summary>
+    private Uri? Within(string path)
+    {
+        if (!Uri.TryCreate(_baseUrl, UriKind.Absolute, out var baseUri) || !Uri.TryCreate(_baseUrl + path, UriKind.Absolute, out var url))
+        {
+            _failures[path] = "not a valid address";
+            return null;
+        }
+        var basePath = baseUri.AbsolutePath;
+        if (url.Scheme != baseUri.Scheme || url.Authority != baseUri.Authority
+            || !url.AbsolutePath.StartsWith(basePath.EndsWith('/') ? basePath : basePath + "/", StringComparison.Ordinal))
+        {
+            _failures[path] = "the address " + url.AbsoluteUri + " leaves the map's folder " + _baseUrl;
+            return null;
+        }
+        return url;
+    }
+
+    private void ReadFile(string path, Uri url)
     {
         try
         {
-            var file = new Uri(url).LocalPath;
-            if (File.Exists(file))
-            {
-                _files[path] = File.ReadAllBytes(file);
-                return;
-            }
+            var folder = new ContainedFolder(new Uri(_baseUrl).LocalPath);
+            var relative = Path.GetRelativePath(folder.Root, url.LocalPath);
+            _files[path] = folder.ReadAllBytes(relative, IsPicture(path) ? MapLimits.MaxPictureBytes : MapLimits.MaxDocumentBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
             _failures[path] = "no such file";
         }
         catch (Exception e) when (e is UriFormatException or IOException or UnauthorizedAccessException)
@@ -118,6 +143,10 @@ internal sealed class FetchedMapAssets : IMapAssets
             _failures[path] = e.Message;
         }
     }
+
+    private static bool IsPicture(string path) =>
+        !(path.EndsWith(".tmx", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".tsx", StringComparison.OrdinalIgnoreCase)
+          || path.EndsWith(".tx", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".xml", StringComparison.OrdinalIgnoreCase));
 
     private sealed class Done : IWait
     {

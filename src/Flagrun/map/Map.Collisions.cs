@@ -187,7 +187,14 @@ public sealed partial class Map
     {
         if (mapObject.HasProperty(Property_Layer))
         {
-            target.Layer = ParseInt(mapObject, Property_Layer) & 31;
+            var layer = ParseInt(mapObject, Property_Layer);
+            // Physics layers are 0..31; a number outside would otherwise wrap onto some unrelated layer.
+            target.Layer = Math.Clamp(layer, 0, 31);
+            if (target.Layer != layer)
+            {
+                Warn("Physics layer " + layer.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of " + mapObject.Name
+                    + " is outside 0..31; using " + target.Layer.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
         }
         if (mapObject.HasProperty(Property_LayerName))
         {

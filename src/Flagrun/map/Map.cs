@@ -14,6 +14,9 @@ public sealed partial class Map
     public const int EllipsoideColliderApproximationFactor = 16;
 
     private readonly Dictionary<string, Layer> _namedLayers = new(StringComparer.Ordinal);
+
+    // Per taken name, the next number worth trying as its suffix, so a thousand layers of one name rename in linear time.
+    private readonly Dictionary<string, int> _nextSuffix = new(StringComparer.Ordinal);
     private Tile?[]? _tilesById;
 
     internal Map(string mapName, string mapPath, string mapExtension, MapReadSettings settings)
@@ -76,6 +79,9 @@ public sealed partial class Map
     public string MapExtension { get; }
 
     public MapCollisionOptions CollisionOptions { get; }
+
+    /// <summary>What reading the map took of the whole-map budget.</summary>
+    internal MapBudget Budget { get; set; } = new();
 
     public IReadOnlyDictionary<string, Layer> namedLayers => _namedLayers;
 
@@ -179,12 +185,13 @@ public sealed partial class Map
         if (_namedLayers.ContainsKey(layer.Name))
         {
             var oldName = layer.Name;
-            var n = 2;
+            var n = _nextSuffix.GetValueOrDefault(oldName, 2);
             while (_namedLayers.ContainsKey(oldName + n.ToString(CultureInfo.InvariantCulture)))
             {
                 n++;
             }
             layer.Name = oldName + n.ToString(CultureInfo.InvariantCulture);
+            _nextSuffix[oldName] = n + 1;
             log?.Invoke("Renaming layer \"" + oldName + "\" to \"" + layer.Name + "\" to make a unique name.");
         }
         Layers.Add(layer);

@@ -11,6 +11,8 @@ public sealed class MapReader
     private readonly Map _map;
     private readonly Action<string>? _log;
     private readonly Dictionary<string, int> _tileSetSources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, XElement> _templates = new(StringComparer.Ordinal);
+    private readonly MapBudget _budget;
     private int _tileLayerIndex;
     private int _layerIndex;
 
@@ -18,6 +20,7 @@ public sealed class MapReader
     {
         _map = map;
         _settings = settings;
+        _budget = map.Budget = new MapBudget();
         _log = settings.Log;
     }
 
@@ -33,6 +36,7 @@ public sealed class MapReader
     internal static void ReadInto(Map map, string text, MapReadSettings settings)
     {
         var reader = new MapReader(map, settings);
+        reader._budget.ChargeBytes(2L * text.Length, "map");
         var document = MapXml.Parse(text, "map " + map.MapName);
         reader.ReadMap(document.Root!);
     }
@@ -62,6 +66,7 @@ public sealed class MapReader
         {
             var tileSet = ReadTileSetReference(tileSetElement);
             tileSet.OnFinishedLoadingTileSet = _map.AddTileSet;
+            _budget.ChargeTiles(tileSet.TileCount(), MapXml.Where(tileSetElement));
             tileSet.BuildTiles(_map.TileWidth);
         }
         ReadLayers(root, visible: true, opacity: 1f);
@@ -122,6 +127,7 @@ public sealed class MapReader
         var externalFirstId = MapXml.RequiredInt(element, "firstgid");
         var path = ContentPath.Combine(_map.MapPath, source, "tileset", "source");
         var text = _settings.Assets.ReadText(path);
+        _budget.ChargeBytes(2L * text.Length, "tileset " + path);
         var root = MapXml.Parse(text, "tileset " + path).Root!;
         if (root.Name.LocalName != "tileset")
         {
@@ -187,7 +193,7 @@ public sealed class MapReader
             foreach (var frame in animation.Elements("frame"))
             {
                 var frameId = GlobalId(tileSet, frame, "tileid", MapXml.RequiredInt(frame, "tileid"));
-                tileAnimation.TileFrames.Add(new TileFrame(frameId, MapXml.OptionalFloat(frame, "duration", 0)));
+                tileAnimation.TileFrames.Add(new TileFrame(frameId, MapXml.OptionalFloat(frame, "duration", 0, 0, MapLimits.MaxCoordinate)));
             }
             tileSet.AnimatedTiles[globalId] = tileAnimation;
         }
@@ -229,11 +235,32 @@ public sealed class MapReader
     // ---- layers ----
 
     // Group layers are flattened: their layers join the map in document order, with the
-    // group's visibility and opacity folded in, so nothing drawn in a group is lost.
-    private void ReadLayers(XElement parent, bool visible, float opacity)
+    // group's visibility and opacity folded in, so nothing drawn in a group is lost. Groups are
+    // walked with a stack of their own, never by recursion, so no document can exhaust the call stack.
+    private void ReadLayers(XElement root, bool visible, float opacity)
     {
-        foreach (var child in parent.Elements())
+        var open = new Stack<(IEnumerator<XElement> Children, bool Visible, float Opacity)>();
+        open.Push((root.Elements().GetEnumerator(), visible, opacity));
+        while (open.Count > 0)
         {
+            var (children, groupVisible, groupOpacity) = open.Peek();
+            if (!children.MoveNext())
+            {
+                open.Pop();
+                continue;
+            }
+            var child = children.Current;
+            if (child.Name.LocalName == "group")
+            {
+                if (open.Count > MapLimits.MaxGroupDepth)
+                {
+                    throw new MapLoadException("Groups are nested deeper than " + MapLimits.MaxGroupDepth + " levels", MapXml.Where(child));
+                }
+                open.Push((child.Elements().GetEnumerator(),
+                    groupVisible && MapXml.OptionalFlag(child, "visible", true),
+                    groupOpacity * MapXml.OptionalFloat(child, "opacity", 1f, 0f, 1f)));
+                continue;
+            }
             Layer? layer = child.Name.LocalName switch
             {
                 "layer" => ReadTileLayer(child),
@@ -241,17 +268,13 @@ public sealed class MapReader
                 "imagelayer" => ReadImageLayer(child),
                 _ => null,
             };
-            if (child.Name.LocalName == "group")
-            {
-                ReadLayers(child, visible && MapXml.OptionalFlag(child, "visible", true), opacity * MapXml.OptionalFloat(child, "opacity", 1f));
-                continue;
-            }
             if (layer is null)
             {
                 continue;
             }
-            layer.Visible &= visible;
-            layer.Opacity *= opacity;
+            layer.Visible &= groupVisible;
+            layer.Opacity *= groupOpacity;
+            _budget.ChargeLayer(MapXml.Where(child));
             layer.LayerDepth = 1 - _layerIndex * Map.LayerDepthSpacing;
             _layerIndex++;
             _map.AddLayer(layer, _log);
@@ -265,7 +288,7 @@ public sealed class MapReader
         layer.Width = MapXml.OptionalInt(element, "width", 0);
         layer.Height = MapXml.OptionalInt(element, "height", 0);
         layer.Visible = MapXml.OptionalFlag(element, "visible", true);
-        layer.Opacity = MapXml.OptionalFloat(element, "opacity", 1f);
+        layer.Opacity = MapXml.OptionalFloat(element, "opacity", 1f, 0f, 1f);
         if (element.Element("properties") is { } properties)
         {
             layer.Properties = new PropertyCollection(properties);
@@ -277,11 +300,12 @@ public sealed class MapReader
         var width = MapXml.OptionalInt(element, "width", 0);
         var height = MapXml.OptionalInt(element, "height", 0);
         CheckCells(element, width, height);
+        _budget.ChargeCells((long)width * height, MapXml.Where(element));
         var data = element.Element("data") ?? throw new MapLoadException("Tile layer has no data", MapXml.Where(element));
         uint[] raw;
         try
         {
-            raw = TileDataDecoder.Decode(data, width, height);
+            raw = TileDataDecoder.Decode(data, width, height, bytes => _budget.ChargeBytes(bytes, "data of " + MapXml.Where(element)));
         }
         catch (MapLoadException e) when (e.Element == "data" || e.Element == "tile")
         {
@@ -315,7 +339,7 @@ public sealed class MapReader
         var layer = new ImageLayer();
         ReadLayerBase(layer, element);
         layer.TileWidth = _map.TileWidth;
-        layer.Position = new Vector2(MapXml.OptionalFloat(element, "x", 0) / _map.TileWidth, -MapXml.OptionalFloat(element, "y", 0) / _map.TileHeight);
+        layer.Position = new Vector2(MapXml.OptionalCoordinate(element, "x", 0) / _map.TileWidth, -MapXml.OptionalCoordinate(element, "y", 0) / _map.TileHeight);
         layer.SortingOrder = _map.DefaultSortingOrder - layer.LayerDepth;
         if (element.Element("image") is { } image && (string?)image.Attribute("source") is { Length: > 0 } source)
         {
@@ -380,13 +404,13 @@ public sealed class MapReader
     private static void ReadShape(Object shape, XElement element)
     {
         shape.Bounds = new MapRect(
-            MapXml.OptionalFloat(element, "x", 0),
-            MapXml.OptionalFloat(element, "y", 0),
-            MapXml.OptionalFloat(element, "width", 1),
-            MapXml.OptionalFloat(element, "height", 1));
+            MapXml.OptionalCoordinate(element, "x", 0),
+            MapXml.OptionalCoordinate(element, "y", 0),
+            MapXml.OptionalCoordinate(element, "width", 1),
+            MapXml.OptionalCoordinate(element, "height", 1));
         if (element.Attribute("rotation") is not null)
         {
-            shape.Rotation = 360 - MapXml.OptionalFloat(element, "rotation", 0);
+            shape.Rotation = 360 - MapXml.OptionalCoordinate(element, "rotation", 0);
         }
         if (element.Element("ellipse") is not null)
         {
@@ -425,8 +449,8 @@ public sealed class MapReader
                 throw new MapLoadException("Too many points (at most " + MapLimits.MaxShapePoints + ")", element.Name.LocalName, "points");
             }
             points.Add(new Vector2(
-                MapXml.ParseFloat(element, "points", pair[..comma].ToString()),
-                MapXml.ParseFloat(element, "points", pair[(comma + 1)..].ToString())));
+                MapXml.ParseCoordinate(element, "points", pair[..comma].ToString()),
+                MapXml.ParseCoordinate(element, "points", pair[(comma + 1)..].ToString())));
         }
         return points;
     }
@@ -440,7 +464,13 @@ public sealed class MapReader
             return null;
         }
         var path = ContentPath.Combine(_map.MapPath, source, "object", "template");
-        var root = MapXml.Parse(_settings.Assets.ReadText(path), "template " + path).Root!;
+        // Read once per map however many objects use it: a large template named ten thousand times is read once.
+        if (!_templates.TryGetValue(path, out var root))
+        {
+            var text = _settings.Assets.ReadText(path);
+            _budget.ChargeBytes(2L * text.Length, "template " + path);
+            root = _templates[path] = MapXml.Parse(text, "template " + path).Root!;
+        }
         var templateObject = root.Element("object") ?? throw new MapLoadException("Template has no object: " + path, root.Name.LocalName, "template", source);
         var mapGid = (Func<int, int>)(_ => 0);
         if (root.Element("tileset") is { } tileSet && (string?)tileSet.Attribute("source") is { } tileSetSource)

@@ -20,7 +20,7 @@ internal static class MapXml
     {
         try
         {
-            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+            using var reader = new DepthLimitedXmlReader(XmlReader.Create(new StringReader(text), ReaderSettings), MapLimits.MaxDocumentDepth);
             return XDocument.Load(reader);
         }
         catch (XmlException e)
@@ -78,6 +78,29 @@ internal static class MapXml
     {
         var text = (string?)element.Attribute(name);
         return text is null ? fallback : ParseFloat(element, name, text);
+    }
+
+    /// <summary>A finite number within [min, max]; anything else is refused naming the attribute.</summary>
+    public static float OptionalFloat(XElement element, string name, float fallback, float min, float max)
+    {
+        var text = (string?)element.Attribute(name);
+        return text is null ? fallback : InRange(element, name, text, ParseFloat(element, name, text), min, max);
+    }
+
+    /// <summary>A pixel position or size: finite and within <see cref="MapLimits.MaxCoordinate"/> of zero.</summary>
+    public static float OptionalCoordinate(XElement element, string name, float fallback) =>
+        OptionalFloat(element, name, fallback, -MapLimits.MaxCoordinate, MapLimits.MaxCoordinate);
+
+    public static float ParseCoordinate(XElement element, string name, string text) =>
+        InRange(element, name, text, ParseFloat(element, name, text), -MapLimits.MaxCoordinate, MapLimits.MaxCoordinate);
+
+    private static float InRange(XElement element, string name, string text, float value, float min, float max)
+    {
+        if (value < min || value > max)
+        {
+            throw new MapLoadException("Value out of range " + min.ToString(CultureInfo.InvariantCulture) + ".." + max.ToString(CultureInfo.InvariantCulture), element.Name.LocalName, name, text);
+        }
+        return value;
     }
 
     public static float ParseFloat(XElement element, string name, string text)

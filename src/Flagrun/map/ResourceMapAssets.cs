@@ -19,6 +19,10 @@ public sealed class ResourceMapAssets : IMapAssets
         {
             return _resources.LoadText(path);
         }
+        catch (RefusedFileException e)
+        {
+            throw new MapLoadException("File refused: " + e.Message, value: path, inner: e);
+        }
         catch (Exception e) when (e is ResourceNotFoundException or ArgumentException or IOException)
         {
             throw new MapLoadException("File not found: " + path, value: path, inner: e);
@@ -36,6 +40,10 @@ public sealed class ResourceMapAssets : IMapAssets
         try
         {
             return _resources.LoadTexture(path);
+        }
+        catch (RefusedFileException e)
+        {
+            throw new MapLoadException("Image file refused: " + e.Message, "image", "source", path, e);
         }
         catch (Exception e) when (e is ResourceNotFoundException or ArgumentException or IOException)
         {

@@ -57,11 +57,12 @@ public sealed partial class Tile
 
     public int TextureHeight => _definition.Image?.Height ?? TileSet.TextureHeight;
 
-    /// <summary>A copy for one placed cell, sharing image, id, properties and flips.</summary>
+    /// <summary>A copy for one placed cell, sharing image, id, properties, flips and a sprite of its own if it has one.</summary>
     public Tile Clone() => new(_definition)
     {
         CurrentID = CurrentID,
         SpriteEffects = SpriteEffects,
+        _ownSprite = _ownSprite,
     };
 
     public string GetPropertyAsString(string name) => Properties.GetPropertyAsString(name);

@@ -7,7 +7,8 @@ namespace Flagrun.Maps;
 /// <summary>Decodes a tile layer's "data" element into Width × Height raw global ids (flip bits included).</summary>
 internal static class TileDataDecoder
 {
-    public static uint[] Decode(XElement data, int width, int height)
+    /// <param name="charge">Told the bytes about to be decoded, before they are; it throws when they are too many.</param>
+    public static uint[] Decode(XElement data, int width, int height, Action<long> charge)
     {
         var cells = width * height;
         var values = new uint[cells];
@@ -25,7 +26,7 @@ internal static class TileDataDecoder
                 ReadCsv(data, values, width);
                 break;
             case "base64":
-                ReadBase64(data, values);
+                ReadBase64(data, values, charge);
                 break;
             default:
                 throw new MapLoadException("Unknown encoding: " + encoding, "data", "encoding", encoding);
@@ -82,12 +83,14 @@ internal static class TileDataDecoder
         }
     }
 
-    private static void ReadBase64(XElement data, uint[] values)
+    private static void ReadBase64(XElement data, uint[] values, Action<long> charge)
     {
         byte[] bytes;
+        var text = data.Value.Trim();
+        charge(text.Length / 4 * 3L);
         try
         {
-            bytes = Convert.FromBase64String(data.Value.Trim());
+            bytes = Convert.FromBase64String(text);
         }
         catch (FormatException e)
         {
@@ -95,6 +98,10 @@ internal static class TileDataDecoder
         }
         var compression = (string?)data.Attribute("compression");
         var needed = values.Length * 4;
+        if (compression is not null)
+        {
+            charge(needed);
+        }
         byte[] raw;
         switch (compression)
         {

@@ -35,6 +35,7 @@ public sealed partial class TileLayer : Layer
     {
         var map = BaseMap;
         TileSet? lastTileSet = null;
+        var seen = new HashSet<TileSet>();
         for (var x = 0; x < Width; x++)
         {
             for (var y = 0; y < Height; y++)
@@ -47,7 +48,7 @@ public sealed partial class TileLayer : Layer
                 }
                 var tile = shared.Clone();
                 tile.SpriteEffects = SpriteEffects.FromRaw(raw);
-                if (tile.TileSet != lastTileSet && !LayerTileSets.Contains(tile.TileSet))
+                if (tile.TileSet != lastTileSet && seen.Add(tile.TileSet))
                 {
                     LayerTileSets.Add(tile.TileSet);
                 }

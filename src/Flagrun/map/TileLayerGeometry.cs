@@ -134,95 +134,126 @@ public sealed class TileLayerGeometry
         indices[5] = vertexCount + 3;
     }
 
+    // One pass counts each tileset's tiles, one places them: the work follows the cells, not cells × tilesets.
     private void CreateLayerMesh((int From, int To, int Step) xs, (int From, int To, int Step) ys)
     {
         var map = Layer.BaseMap;
         var grid = Layer.Tiles;
+        var tileSets = Layer.LayerTileSets;
+        var slots = new Dictionary<TileSet, TileSetMeshes>(tileSets.Count);
+        foreach (var tileSet in tileSets)
+        {
+            slots[tileSet] = new TileSetMeshes();
+        }
+        TileSet? lastTileSet = null;
+        TileSetMeshes? last = null;
+        for (var x = xs.From; x != xs.To; x += xs.Step)
+        {
+            for (var y = ys.From; y != ys.To; y += ys.Step)
+            {
+                if (grid[x, y] is not { } tile)
+                {
+                    continue;
+                }
+                if (tile.TileSet != lastTileSet)
+                {
+                    lastTileSet = tile.TileSet;
+                    last = slots.GetValueOrDefault(lastTileSet);
+                }
+                if (last is not null && !IsSeparate(tile))
+                {
+                    last.Count++;
+                }
+            }
+        }
+        // Meshes in tileset order, numbered on across tilesets each time one fills up.
         var meshNumber = 0;
-        foreach (var tileSet in Layer.LayerTileSets)
+        foreach (var tileSet in tileSets)
         {
             if (tileSet.IsImageCollection)
             {
-                // Each picture is a texture of its own, so these tiles cannot share a mesh.
-                ForEachCell(xs, ys, (x, y) =>
-                {
-                    if (grid[x, y] is { } t && t.TileSet == tileSet)
-                    {
-                        SeparateTiles.Add(new PlacedTile(t, x, y));
-                    }
-                });
                 continue;
             }
-            var animated = tileSet.AnimatedTiles;
-            var remaining = CountMeshTiles(tileSet);
-            var mesh = NewMesh(tileSet, meshNumber, remaining);
-            var v = 0;
-            float texW = tileSet.TextureWidth, texH = tileSet.TextureHeight;
-            for (var x = xs.From; x != xs.To; x += xs.Step)
+            var slot = slots[tileSet];
+            for (var remaining = slot.Count; ; remaining -= TilesPerMesh)
             {
-                for (var y = ys.From; y != ys.To; y += ys.Step)
+                slot.Meshes.Add(NewMesh(tileSet, meshNumber, remaining));
+                if (remaining < TilesPerMesh)
                 {
-                    var tile = grid[x, y];
-                    if (tile is null || tile.TileSet != tileSet)
-                    {
-                        continue;
-                    }
-                    if (animated.Count > 0 && animated.ContainsKey(tile.OriginalID))
-                    {
-                        SeparateTiles.Add(new PlacedTile(tile, x, y));
-                        continue;
-                    }
-                    GetVerticesForTile(map, tile, x, y, v, mesh.Vertices.AsSpan(v, 4), mesh.Indices.AsSpan(v / 4 * 6, 6));
-                    var s = tile.Source;
-                    // Half a texel in from every edge, so neighbouring tiles never bleed in.
-                    float left = (s.Left + 0.5f) / texW, right = (s.Right - 0.5f) / texW;
-                    float bottom = (s.Bottom + 0.5f) / texH, top = (s.Top - 0.5f) / texH;
-                    var uvs = mesh.Uvs.AsSpan(v, 4);
-                    uvs[0] = new Vector2(left, bottom);
-                    uvs[1] = new Vector2(left, top);
-                    uvs[2] = new Vector2(right, bottom);
-                    uvs[3] = new Vector2(right, top);
-                    remaining--;
-                    if (v + 4 < MaxMeshVertices)
-                    {
-                        v += 4;
-                    }
-                    else
-                    {
-                        meshNumber++;
-                        mesh = NewMesh(tileSet, meshNumber, remaining);
-                        v = 0;
-                    }
+                    break;
                 }
+                meshNumber++;
             }
+        }
+        lastTileSet = null;
+        last = null;
+        for (var x = xs.From; x != xs.To; x += xs.Step)
+        {
+            for (var y = ys.From; y != ys.To; y += ys.Step)
+            {
+                if (grid[x, y] is not { } tile)
+                {
+                    continue;
+                }
+                if (tile.TileSet != lastTileSet)
+                {
+                    lastTileSet = tile.TileSet;
+                    last = slots.GetValueOrDefault(lastTileSet);
+                }
+                if (last is null)
+                {
+                    continue;
+                }
+                if (IsSeparate(tile))
+                {
+                    last.Separate.Add(new PlacedTile(tile, x, y));
+                    continue;
+                }
+                var mesh = last.Meshes[last.Placed / TilesPerMesh];
+                var v = last.Placed % TilesPerMesh * 4;
+                last.Placed++;
+                GetVerticesForTile(map, tile, x, y, v, mesh.Vertices.AsSpan(v, 4), mesh.Indices.AsSpan(v / 4 * 6, 6));
+                var s = tile.Source;
+                float texW = tile.TileSet.TextureWidth, texH = tile.TileSet.TextureHeight;
+                // Half a texel in from every edge, so neighbouring tiles never bleed in.
+                float left = (s.Left + 0.5f) / texW, right = (s.Right - 0.5f) / texW;
+                float bottom = (s.Bottom + 0.5f) / texH, top = (s.Top - 0.5f) / texH;
+                var uvs = mesh.Uvs.AsSpan(v, 4);
+                uvs[0] = new Vector2(left, bottom);
+                uvs[1] = new Vector2(left, top);
+                uvs[2] = new Vector2(right, bottom);
+                uvs[3] = new Vector2(right, top);
+            }
+        }
+        foreach (var tileSet in tileSets)
+        {
+            SeparateTiles.AddRange(slots[tileSet].Separate);
         }
     }
 
-    /// <summary>Tiles of a tileset that go into meshes, so the arrays are sized once.</summary>
-    private int CountMeshTiles(TileSet tileSet)
-    {
-        var grid = Layer.Tiles;
-        var animated = tileSet.AnimatedTiles;
-        var count = 0;
-        for (var y = 0; y < grid.Height; y++)
-        {
-            for (var x = 0; x < grid.Width; x++)
-            {
-                if (grid[x, y] is { } tile && tile.TileSet == tileSet && (animated.Count == 0 || !animated.ContainsKey(tile.OriginalID)))
-                {
-                    count++;
-                }
-            }
-        }
-        return count;
-    }
+    /// <summary>Tiles per mesh: vertices are added four at a time while fewer than the cap.</summary>
+    private const int TilesPerMesh = MaxMeshVertices / 4;
+
+    // Each picture of an image collection is a texture of its own, and an animated tile changes its
+    // picture: neither can share a mesh.
+    private static bool IsSeparate(Tile tile) =>
+        tile.TileSet.IsImageCollection || (tile.TileSet.AnimatedTiles.Count > 0 && tile.TileSet.AnimatedTiles.ContainsKey(tile.OriginalID));
 
     private TileMeshData NewMesh(TileSet tileSet, int number, int remainingTiles)
     {
-        var capacity = Math.Min(remainingTiles, MaxMeshVertices / 4);
+        var capacity = Math.Min(remainingTiles, TilesPerMesh);
         var mesh = new TileMeshData(Layer.Name + "_" + tileSet.Name + "_" + number, tileSet, capacity);
         Meshes.Add(mesh);
         return mesh;
+    }
+
+    /// <summary>One tileset's share of a layer while its meshes are built.</summary>
+    private sealed class TileSetMeshes
+    {
+        public int Count;
+        public int Placed;
+        public readonly List<TileMeshData> Meshes = new();
+        public readonly List<PlacedTile> Separate = new();
     }
 
     private void CreateUniqueTiles((int From, int To, int Step) xs, (int From, int To, int Step) ys)

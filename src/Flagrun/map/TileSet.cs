@@ -72,11 +72,29 @@ public sealed class TileSet
 
     public override string ToString() => "TileSet " + Name + " (" + FirstId + ")";
 
-    private void CutTiles(int mapTileWidth)
+    /// <summary>How many tiles <see cref="BuildTiles"/> will make, known before any is made.</summary>
+    internal long TileCount()
+    {
+        if (IsImageCollection)
+        {
+            return CollectionImages.Count;
+        }
+        var (columns, rows) = Grid();
+        return (long)columns * rows;
+    }
+
+    private (int Columns, int Rows) Grid()
     {
         int m = Margin, s = Spacing, tw = TileWidth, th = TileHeight, w = TextureWidth, h = TextureHeight;
         var columns = tw + s == 0 ? 0 : Math.Max(0, (w - 2 * m + s) / (tw + s));
         var rows = th + s == 0 ? 0 : Math.Max(0, (h - 2 * m + s) / (th + s));
+        return (columns, rows);
+    }
+
+    private void CutTiles(int mapTileWidth)
+    {
+        int m = Margin, s = Spacing, tw = TileWidth, th = TileHeight, h = TextureHeight;
+        var (columns, rows) = Grid();
         if ((long)columns * rows > MapLimits.MaxTilesPerTileSet)
         {
             throw new MapLoadException("Tileset has too many tiles: " + ((long)columns * rows), "tileset", "name", Name);

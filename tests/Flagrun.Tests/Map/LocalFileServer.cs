@@ -25,6 +25,9 @@ internal sealed class LocalFileServer : IDisposable
 
     public string BaseUrl { get; }
 
+    /// <summary>Every path asked for, served or not.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Requested { get; } = new();
+
     private async System.Threading.Tasks.Task Serve()
     {
         while (_listener.IsListening)
@@ -39,6 +42,7 @@ internal sealed class LocalFileServer : IDisposable
                 return;
             }
             var path = context.Request.Url!.AbsolutePath.TrimStart('/');
+            Requested.Enqueue(path);
             if (_files.TryGetValue(path, out var body))
             {
                 context.Response.ContentLength64 = body.Length;

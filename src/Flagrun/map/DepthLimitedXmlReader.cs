@@ -1,0 +1,65 @@
+using System.Xml;
+
+namespace Flagrun.Maps;
+
+/// <summary>
+/// Passes an XML reader through, refusing a document nested deeper than a bound as soon as the reader
+/// gets there: a deep document costs the tree builder far more than its size suggests.
+/// </summary>
+internal sealed class DepthLimitedXmlReader(XmlReader inner, int maxDepth) : XmlReader, IXmlLineInfo
+{
+    public override bool Read()
+    {
+        if (!inner.Read())
+        {
+            return false;
+        }
+        if (inner.Depth > maxDepth)
+        {
+            var line = inner as IXmlLineInfo;
+            throw new XmlException("Elements are nested deeper than " + maxDepth + " levels", null, line?.LineNumber ?? 0, line?.LinePosition ?? 0);
+        }
+        return true;
+    }
+
+    public override int AttributeCount => inner.AttributeCount;
+    public override string BaseURI => inner.BaseURI;
+    public override int Depth => inner.Depth;
+    public override bool EOF => inner.EOF;
+    public override bool IsEmptyElement => inner.IsEmptyElement;
+    public override string LocalName => inner.LocalName;
+    public override string Name => inner.Name;
+    public override string NamespaceURI => inner.NamespaceURI;
+    public override XmlNameTable NameTable => inner.NameTable;
+    public override XmlNodeType NodeType => inner.NodeType;
+    public override string Prefix => inner.Prefix;
+    public override ReadState ReadState => inner.ReadState;
+    public override string Value => inner.Value;
+    public override bool HasValue => inner.HasValue;
+    public override XmlReaderSettings? Settings => inner.Settings;
+    public override string GetAttribute(int i) => inner.GetAttribute(i);
+    public override string? GetAttribute(string name) => inner.GetAttribute(name);
+    public override string? GetAttribute(string name, string? namespaceURI) => inner.GetAttribute(name, namespaceURI);
+    public override string? LookupNamespace(string prefix) => inner.LookupNamespace(prefix);
+    public override bool MoveToAttribute(string name) => inner.MoveToAttribute(name);
+    public override bool MoveToAttribute(string name, string? ns) => inner.MoveToAttribute(name, ns);
+    public override void MoveToAttribute(int i) => inner.MoveToAttribute(i);
+    public override bool MoveToElement() => inner.MoveToElement();
+    public override bool MoveToFirstAttribute() => inner.MoveToFirstAttribute();
+    public override bool MoveToNextAttribute() => inner.MoveToNextAttribute();
+    public override bool ReadAttributeValue() => inner.ReadAttributeValue();
+    public override void ResolveEntity() => inner.ResolveEntity();
+
+    public bool HasLineInfo() => inner is IXmlLineInfo info && info.HasLineInfo();
+    public int LineNumber => (inner as IXmlLineInfo)?.LineNumber ?? 0;
+    public int LinePosition => (inner as IXmlLineInfo)?.LinePosition ?? 0;
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            inner.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}
