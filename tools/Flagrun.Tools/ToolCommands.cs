@@ -8,6 +8,8 @@ public static class ToolCommands
         ["forge"] = Forge.ForgeCommand.Run,
         ["mapcheck"] = MapCheckCommand.Run,
         ["capture"] = Capture.CaptureCommand.Run,
+        ["reach"] = Levels.ReachCommand.Run,
+        ["levelgen"] = Levels.LevelGenCommand.Run,
     };
 
     public static int Run(string[] args)

@@ -35,7 +35,10 @@ public class ShippedLevelTests
         ["sea_bomb"] = "SeaBomb", ["sea_fish"] = "SeaFish", ["octopus"] = "Octopus", ["crab"] = "Crab",
     };
 
-    public static TheoryData<string> Levels => new() { "level1.tmx", "level2.tmx", "level3.tmx", "level10.tmx" };
+    /// <summary>The hand-made levels and one generated level of each kind: first lesson, castle, boss, each world, the final boss.</summary>
+    public static TheoryData<string> Levels => new(new[] { 1, 2, 3, 4, 10, 20, 33, 47, 58, 66, 79, 91, 108, 125, 130 }.Select(n => "level" + n + ".tmx"));
+
+    public static TheoryData<string> AllLevels => new(Enumerable.Range(1, StaticStrings.LevelsCount).Select(n => "level" + n + ".tmx"));
 
     private static GameObject TestPlayer()
     {
@@ -186,7 +189,7 @@ public class ShippedLevelTests
     /// run of "physics" boxes that stands on the map's bottom row.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(AllLevels))]
     public void The_main_course_has_no_gap_or_step_beyond_a_jump(string file)
     {
         var map = MapReader.ReadFile("levels/" + file, new MapReadSettings(new ContentFolderAssets(ContentDirectory)));
@@ -226,6 +229,11 @@ public class ShippedLevelTests
                 Assert.True(pit <= 4, $"{file}: pit wider than 4 ending at x {x}");
                 continue;
             }
+            // A wall up to the top of the map closes the course (a boss arena's end): nothing to climb.
+            if (floor == 0)
+            {
+                break;
+            }
             if (last is { } before)
             {
                 Assert.True(before - floor <= 4, $"{file}: step of {before - floor} at x {x}");
@@ -233,7 +241,13 @@ public class ShippedLevelTests
             last = floor;
             pit = 0;
         }
-        var pole = (int)map.GetObjectLayer("finish")!.Objects.Single().Bounds.X;
+        // A boss level ends in its arena, not at a flag.
+        if (map.GetObjectLayer("finish") is not { } finish)
+        {
+            Assert.Contains(map.GetObjectLayer("enemies")!.Objects, o => o.GetPropertyAsString("1") == "skeleton");
+            return;
+        }
+        var pole = (int)finish.Objects.Single().Bounds.X;
         for (var x = pole; x <= pole + (int)FinishTemplate.CastleDoor + 1; x++)
         {
             Assert.Equal(map.Height - 1, Floor(x));

@@ -110,7 +110,7 @@ public class LevelRouteTests
     }
 
     [Fact]
-    public void Level_3_up_into_the_clouds_by_balloon_to_the_flag_and_on_to_the_menu()
+    public void Level_3_up_into_the_clouds_by_balloon_to_the_flag_and_on_to_level_4()
     {
         using var run = new Run(3, Level3);
         // The bonus block beside the start holds the balloon; blocks release nothing yet, so the balloon
@@ -121,8 +121,7 @@ public class LevelRouteTests
         Assert.True(run.SawBonusMusic, $"never in the clouds (furthest x {run.FurthestX:F1})");
         Assert.True(run.BackOnCourseWithMainMusic, "never back on the course with the main music");
         AssertHeard(run, m => m.baloonClip, m => m.jumpNormalClip, m => m.flagDownClip);
-        // Level 4 has no map yet: the next-level button goes to the menu instead of an empty level.
-        AssertFinishedAndStored(run, 3, nextLevelShipped: false);
+        AssertFinishedAndStored(run, 3, nextLevelShipped: true);
     }
 
     private static void AssertHeard(Run run, params Func<GameMusicManager, Engine.Audio.AudioClip?>[] clips)

@@ -263,14 +263,13 @@ public class HudTests
             f.Menus!.LoadNextLevel();
             Assert.Equal(2, f.State.CurrentLevel);
         }
-        // A next level whose map is not shipped would be an empty scene: the menu instead.
+        // Every level up to the last has its map, so next level goes on through the whole set.
         using (var f = new GameSceneFixture(3).BuildParts())
         {
-            Assert.False(f.Runtime.Resources.Exists(Flagrun.Maps.MapLoader.DefaultMapPath(4)));
+            for (var n = 2; n <= StaticStrings.LevelsCount; n++)
+                Assert.True(f.Runtime.Resources.Exists(Flagrun.Maps.MapLoader.DefaultMapPath(n)), "level " + n);
             f.Menus!.LoadNextLevel();
-            Assert.Equal(3, f.State.CurrentLevel);
-            f.Step();
-            Assert.Equal("MenuScene", f.Runtime.Scenes.ActiveSceneName);
+            Assert.Equal(4, f.State.CurrentLevel);
         }
         using (var f = new GameSceneFixture(StaticStrings.LevelsCount).BuildParts())
         {
