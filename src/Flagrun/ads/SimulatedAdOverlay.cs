@@ -126,7 +126,7 @@ public sealed class SimulatedAdOverlay : Component
         var strip = Ui.Image(network + "Banner", holder, "toast_bg", new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(728, 64),
             new UIBorder(10, 10, 10, 10), pivot: new Vector2(0.5f, 0f));
         strip.Color = new Color(30, 34, 60, 235);
-        var label = Ui.Label("Label", strip.GameObject, SimulatedLabel + " · " + network + " banner", new Vector2(0.5f, 0.5f), new Vector2(0, 10),
+        var label = Ui.Label("Label", strip.GameObject, SimulatedLabel + " - " + network + " banner", new Vector2(0.5f, 0.5f), new Vector2(0, 10),
             new Vector2(700, 28));
         label.Color = UiFactory.GoldText;
         Ui.Label("Note", strip.GameObject, "offline stand-in, nothing is sent", new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(700, 24));
@@ -143,16 +143,16 @@ public sealed class SimulatedAdOverlay : Component
         var frame = Ui.Image("Frame", panel, "panel_dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 460), new UIBorder(20, 20, 20, 20)).GameObject;
         var header = Ui.Label("Header", frame, SimulatedLabel, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(700, 50), title: true);
         header.Color = UiFactory.WarmText;
-        Ui.Label("Network", frame, network + " " + kind, new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(700, 30));
+        Ui.Label("Network", frame, network + " " + kind, new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(700, 30)).Color = UiFactory.DialogText;
         var board = Ui.Image("Board", frame, null, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(600, 170));
         board.Color = rewarded ? new Color(40, 110, 70) : new Color(50, 80, 150);
         Ui.FillLabel("Pitch", board.GameObject, rewarded ? "A pretend video plays here.\nWatch to the end for the reward." : "A pretend advert shows here.", 12f);
-        Ui.Label("Note", frame, "Offline stand-in: no network, nothing is sent.", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(700, 26));
+        Ui.Label("Note", frame, "Offline stand-in: no network, nothing is sent.", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(700, 26)).Color = UiFactory.DialogText;
         UIButton button;
         if (rewarded)
         {
             countdownLabel = Ui.Label("Countdown", frame, "", new Vector2(0.5f, 0f), new Vector2(-120, 60), new Vector2(300, 40));
-            countdownLabel.Color = UiFactory.GoldText;
+            countdownLabel.Color = UiFactory.WarmText;
             button = Ui.Button("SkipButton", frame, "button_red", "button_red_pressed", new Vector2(0.5f, 0f), new Vector2(170, 60), new Vector2(170, 56),
                 Skip, "SKIP", new UIBorder(12, 12, 12, 12));
             uiPanel.Back += Skip;

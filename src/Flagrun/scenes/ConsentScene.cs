@@ -30,6 +30,7 @@ public static class ConsentScene
         var consent = dialogs.Modal(root, "ConsentGUI", new Vector2(720, 340), ConsentTitle, out var frame, out _, active: false);
         var question = ui.Label("Question", frame, ConsentQuestion, DialogBuilder.Centre, new Vector2(0, 30), new Vector2(640, 130));
         question.WordWrap = true;
+        question.Color = UiFactory.DialogText;
         var gdpr = root.AddComponent<GDPRManager>();
         gdpr.gdpr = consent;
         var yes = dialogs.TextButton(frame, "YesButton", "button_green", YesText, DialogBuilder.Centre, new Vector2(-120, -100), new Vector2(200, 60), gdpr.setConsentYes);
@@ -44,6 +45,7 @@ public static class ConsentScene
         gdpr.loading = loading;
         runtime.Add(root);
         runtime.Add(BuildAdsManager(ui));
+        runtime.Add(UiFactory.FocusFrame());
     }
 
     /// <summary>The ads manager with its overlay canvas, drawn over every scene.</summary>

@@ -21,6 +21,7 @@ public sealed class GameHudBuilder
     private static readonly UIBorder BoxBorder = new(8, 8, 8, 8);
     private static readonly Vector2 IconButtonSize = new(96, 96);
     private static readonly Color Dimmer = new(0, 0, 0, 150);
+    public const string RateTitle = "Rate";
 
     private readonly UiFactory ui;
     private GameMenusController menus = null!;
@@ -34,6 +35,7 @@ public sealed class GameHudBuilder
         menus = root.AddComponent<GameMenusController>();
         menus.GUIS = root;
 
+        BuildToastTemplate();
         BuildHud(root);
         BuildHurryUp(root);
         BuildPause(root);
@@ -43,7 +45,6 @@ public sealed class GameHudBuilder
         BuildRate(root);
         BuildGetReady(root);
         BuildLoading(root, loadingPictures);
-        BuildToastTemplate();
         BuildFrameRate(root);
 
         root.AddComponent<PauseKeys>().menus = menus;
@@ -166,15 +167,58 @@ public sealed class GameHudBuilder
         menus.levelCompleteNextLevelButton = next.GameObject;
     }
 
-    /// <summary>The coin store's panel; its items come with the store itself.</summary>
+    /// <summary>The coin store: the balance, five item cards over the world picture, and the close button.</summary>
     private void BuildStore(GameObject root)
     {
-        var panel = ModalPanel(root, "StoreGUI", "panel_store", new Vector2(640, 420), out var frame, out var title);
+        var panel = ModalPanel(root, "StoreGUI", "panel_store", new Vector2(1060, 520), out var frame, out var title);
         menus.StoreGUI = panel;
         title.GetComponent<UILabel>()!.Text = StaticStrings.StoreCoinsText;
-        ui.Label("Coins", frame, StaticStrings.coinsText, Centre, new Vector2(0, 40), new Vector2(560, 40));
-        IconButton(frame, "CloseButton", "icon_close", 0, -120, menus.ResumeGame);
-        panel.GetComponent<UIPanel>()!.Back += menus.ResumeGame;
+        var store = panel.AddComponent<StoreGUIController>();
+        store.toast = menus.ToastGUI;
+        var picture = ui.Image("Background", frame, null, Centre, new Vector2(0, -6), new Vector2(1020, 470));
+        picture.RaycastTarget = false;
+        store.background = picture;
+        var balance = ui.Image("Balance", frame, "hud_box", Centre, new Vector2(0, 178), new Vector2(300, 48), BoxBorder);
+        ui.Image("CoinIcon", balance.GameObject, "coin_icon", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(24, 28), pivot: new Vector2(0, 0.5f));
+        store.Coins = ui.Label("Coins", balance.GameObject, StaticStrings.coinsText, Centre, new Vector2(14, 0), new Vector2(250, 40));
+
+        store.WatchVideoCoins = StoreCard(frame, "WatchVideoCoins", "item_video", -400);
+        var video = ui.Button("Price", store.WatchVideoCoins, "button_gold", "button_gold_pressed", Centre, new Vector2(0, -84), new Vector2(164, 56),
+            store.ShowVideoAd, "", new UIBorder(12, 12, 12, 12));
+        video.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<UILabel>()!.Color = UiFactory.DialogText;
+        store.Strawberry = PricedCard(frame, "Strawberry", "item_strawberry", -200, store.BuyStrawberry);
+        store.Lollipop = PricedCard(frame, "Lollipop", "item_lollipop", 0, store.BuyLollipop);
+        store.Shield = PricedCard(frame, "Shield", "item_shield", 200, store.BuyShield);
+        store.ShowHiddenBlocks = PricedCard(frame, "ShowHiddenBlocks", "item_reveal", 400, store.BuyHiddenBlocks);
+
+        var close = IconButton(frame, "CloseButton", "icon_close", 0, -208, menus.ResumeGame);
+        var uiPanel = panel.GetComponent<UIPanel>()!;
+        uiPanel.Back += menus.ResumeGame;
+        uiPanel.DefaultButton = close;
+    }
+
+    /// <summary>A light card with the item's picture and its title.</summary>
+    private GameObject StoreCard(GameObject frame, string name, string icon, float x)
+    {
+        var card = ui.Image(name, frame, "panel_plain", Centre, new Vector2(x, -10), new Vector2(184, 280), PanelBorder);
+        card.RaycastTarget = false;
+        ui.Image("Picture", card.GameObject, icon, Centre, new Vector2(0, 70), new Vector2(72, 64)).RaycastTarget = false;
+        var label = ui.Label("Title", card.GameObject, "", Centre, new Vector2(0, -4), new Vector2(170, 70));
+        label.WordWrap = true;
+        label.Color = UiFactory.DialogText;
+        return card.GameObject;
+    }
+
+    private GameObject PricedCard(GameObject frame, string name, string icon, float x, Action buy)
+    {
+        var card = StoreCard(frame, name, icon, x);
+        var button = ui.Button("Button", card, "button_gold", "button_gold_pressed", Centre, new Vector2(0, -84), new Vector2(164, 56), buy);
+        button.GetComponent<UIImage>()!.Border = new UIBorder(12, 12, 12, 12);
+        ui.Image("CoinIcon", button.GameObject, "coin_icon", new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(24, 28), pivot: new Vector2(0, 0.5f))
+            .RaycastTarget = false;
+        var price = ui.Label("Price", button.GameObject, "", Centre, new Vector2(14, 0), new Vector2(110, 44));
+        price.Color = UiFactory.DialogText;
+        return card;
     }
 
     private void BuildRate(GameObject root)
@@ -183,8 +227,10 @@ public sealed class GameHudBuilder
         menus.RateGUI = panel;
         var rate = panel.AddComponent<RateGUIController>();
         rate.gui = panel;
-        title.GetComponent<UILabel>()!.Text = "";
-        rate.text = ui.Label("Text", frame, StaticStrings.RateDialogText, Centre, new Vector2(0, 40), new Vector2(580, 90)).GameObject;
+        title.GetComponent<UILabel>()!.Text = RateTitle;
+        var rateText = ui.Label("Text", frame, StaticStrings.RateDialogText, Centre, new Vector2(0, 40), new Vector2(580, 90));
+        rateText.Color = UiFactory.DialogText;
+        rate.text = rateText.GameObject;
         rate.okButton = TextButton(frame, "OkButton", "button_green", -190, -100, rate.OpenStore);
         rate.laterButton = TextButton(frame, "LaterButton", "button_blue", 0, -100, rate.LaterShow);
         rate.neverButton = TextButton(frame, "NeverButton", "button_red", 190, -100, rate.NeverShow);

@@ -33,6 +33,7 @@ public static class GameScene
         var loader = map.AddComponent<MapLoader>();
         LevelTemplates.BuildInto(loader, runtime, PlayerTemplate.Build(runtime.Resources));
         runtime.Add(map);
+        runtime.Add(UiFactory.FocusFrame());
     }
 
     private static GameObject BuildMusic(EngineRuntime runtime)

@@ -89,8 +89,8 @@ public sealed class LevelSelectBuilder
         // A locked button keeps its own look; only the focus and press tints show on it.
         button.DisabledTint = Color.White;
         var level = image.GameObject.AddComponent<LevelButton>();
-        var number = Ui.Label("Number", image.GameObject, "", Centre, new Vector2(0, 6), new Vector2(60, 40), title: true);
-        number.Scale = UiFactory.TextScale / PageScale;
+        var number = Ui.Label("Number", image.GameObject, "", Centre, new Vector2(0, 5), new Vector2(60, 44), title: true);
+        number.Scale = 2f;
         level.number = number.GameObject;
         var castle = Ui.Image("Castle", image.GameObject, "castle_icon", Centre, new Vector2(0, 6), new Vector2(30, 28));
         castle.RaycastTarget = false;
@@ -99,6 +99,10 @@ public sealed class LevelSelectBuilder
         var stars = Ui.Image("Stars", image.GameObject, "stars_1", Centre, new Vector2(0, -19), new Vector2(48, 19));
         stars.RaycastTarget = false;
         level.stars = stars;
+        var padlock = Ui.Image("Lock", image.GameObject, "lock", Centre, Vector2.Zero, new Vector2(26, 30));
+        padlock.RaycastTarget = false;
+        padlock.GameObject.SetActive(false);
+        level.lockImage = padlock.GameObject;
         level.lockedSprite = Ui.Art.Sprite("level_button_locked");
         level.starsSprites = [Ui.Art.Sprite("stars_1"), Ui.Art.Sprite("stars_2"), Ui.Art.Sprite("stars_3")];
         image.GameObject.Transform.SetParent(null, worldPositionStays: false);

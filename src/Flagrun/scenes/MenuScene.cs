@@ -49,6 +49,7 @@ public static class MenuScene
         runtime.Add(ConsentScene.BuildAdsManager(ui));
         runtime.Add(root);
         runtime.Add(sounds.GameObject);
+        runtime.Add(UiFactory.FocusFrame());
     }
 
     /// <summary>
@@ -112,6 +113,7 @@ public static class MenuScene
         cookies.TitleText = title.GameObject;
         var message = ui.Label("Message", frame, "", DialogBuilder.Centre, new Vector2(0, 30), new Vector2(740, 220));
         message.WordWrap = true;
+        message.Color = UiFactory.DialogText;
         cookies.messageText = message.GameObject;
         var ok = dialogs.TextButton(frame, "OkButton", "button_green", "", DialogBuilder.Centre, new Vector2(-130, -150), new Vector2(220, 60), cookies.CloseDialog);
         var more = dialogs.TextButton(frame, "ReadMoreButton", "button_blue", "", DialogBuilder.Centre, new Vector2(130, -150), new Vector2(220, 60), cookies.OpenBrowserAndReadMore);

@@ -18,6 +18,9 @@ public sealed class UiFactory
     public static readonly Color TextColor = Color.White;
     public static readonly Color GoldText = new(255, 214, 90);
     public static readonly Color WarmText = new(240, 150, 30);
+    /// <summary>Body text on the light dialog frames.</summary>
+    public static readonly Color DialogText = new(58, 44, 70);
+    public const int FocusFrameOrder = 1000;
 
     public UiFactory(GameArt art)
     {
@@ -107,6 +110,16 @@ public sealed class UiFactory
         button.Clicked += onClick;
         if (caption != null) FillLabel("Caption", image.GameObject, caption, 4f);
         return button;
+    }
+
+    /// <summary>The frame that shows which button the keyboard or pad is on, over every canvas.</summary>
+    public static GameObject FocusFrame()
+    {
+        var go = new GameObject("FocusFrame");
+        var canvas = go.AddComponent<Engine.UI.Canvas>();
+        canvas.SortOrder = FocusFrameOrder;
+        go.AddComponent<UIFocusFrame>();
+        return go;
     }
 
     private UILabel MakeLabel(GameObject go, string text, bool title, TextAlign align, VerticalAlign vertical)

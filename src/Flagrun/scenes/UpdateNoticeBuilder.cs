@@ -26,6 +26,7 @@ public sealed class UpdateNoticeBuilder
         popup.title = title;
         var content = ui.Label("Content", frame, "", DialogBuilder.Centre, new Vector2(0, 30), new Vector2(740, 200));
         content.WordWrap = true;
+        content.Color = UiFactory.DialogText;
         popup.content = content;
         var update = dialogs.TextButton(frame, "UpdateButton", "button_green", UpdateText, DialogBuilder.Centre, new Vector2(-230, -140), new Vector2(200, 60), popup.OnClicUpDate);
         popup.ButtonLater = dialogs.TextButton(frame, "LaterButton", "button_blue", LaterText, DialogBuilder.Centre, new Vector2(0, -140), new Vector2(200, 60), popup.OnClicLater).GameObject;

@@ -21,6 +21,7 @@ public sealed class LevelButton : Component
     public GameObject? castleImage;
     public UIImage? stars;
     public Sprite? lockedSprite;
+    public GameObject? lockImage;
     public Sprite?[] starsSprites = new Sprite?[3];
 
     public UILabel? text;
@@ -72,6 +73,7 @@ public sealed class LevelButton : Component
             if (image != null && lockedSprite != null) image.Sprite = lockedSprite;
             locked = true;
             stars?.GameObject.SetActive(false);
+            lockImage?.SetActive(true);
             // Keyboard and pad step over a locked level; a pointer's click on it does nothing either.
             var button = GetComponent<UIButton>();
             if (button != null && !(missingMap && IsUnlocked())) button.Interactable = false;

@@ -6,12 +6,16 @@ namespace Flagrun.Tools.Capture;
 internal sealed record CaptureOptions
 {
     public const string Usage =
-        "usage: capture --level N --frames F --out FILE.png [--script \"FRAME:KEY+ FRAME:KEY- ...\"] [--data DIR] [--wav FILE.wav] [--measure]";
+        "usage: capture --level N --frames F --out FILE.png [--scene consent|menu|game] [--show OBJECT] [--script \"FRAME:KEY+ FRAME:KEY- ...\"] [--data DIR] [--wav FILE.wav] [--measure]";
 
     public int Level { get; init; } = 1;
     public int Frames { get; init; }
     public string Out { get; init; } = "";
     public string Script { get; init; } = "";
+    /// <summary>The scene the run starts in: "game" (straight in the level), "menu" or "consent" (as the game starts).</summary>
+    public string Scene { get; init; } = "game";
+    /// <summary>A hidden scene object (a panel by name) shown at the first frame, for looking at it.</summary>
+    public string? Show { get; init; }
     public string? DataDirectory { get; init; }
     public string? Wav { get; init; }
     /// <summary>Also time an empty scene and the level with vsync off, and count a gameplay frame's allocations.</summary>
@@ -29,6 +33,8 @@ internal sealed record CaptureOptions
                 case "--frames": o = o with { Frames = PositiveInt("--frames", Value()) }; break;
                 case "--out": o = o with { Out = Value() }; break;
                 case "--script": o = o with { Script = Value() }; break;
+                case "--scene": o = o with { Scene = SceneName(Value()) }; break;
+                case "--show": o = o with { Show = Value() }; break;
                 case "--data": o = o with { DataDirectory = Value() }; break;
                 case "--wav": o = o with { Wav = Value() }; break;
                 case "--measure": o = o with { Measure = true }; break;
@@ -40,6 +46,9 @@ internal sealed record CaptureOptions
         if (o.Level > Config.StaticStrings.LevelsCount) throw new FormatException($"--level must be 1 to {Config.StaticStrings.LevelsCount}");
         return o;
     }
+
+    private static string SceneName(string text) => text is "game" or "menu" or "consent"
+        ? text : throw new FormatException($"--scene must be consent, menu or game, not '{text}'");
 
     private static int PositiveInt(string name, string text)
         => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0

@@ -65,7 +65,13 @@ internal sealed class CaptureRun
         }
 
         GameManager.Instance.CurrentLevel = options.Level;
-        runtime.Scenes.LoadSceneNow(GameScene.Name);
+        runtime.Scenes.LoadSceneNow(options.Scene switch { "menu" => MenuScene.Name, "consent" => ConsentScene.Name, _ => GameScene.Name });
+        if (options.Show != null)
+        {
+            host.RunFrames(1);
+            var shown = runtime.Objects.FindIncludingInactive(options.Show) ?? throw new FormatException($"--show: the scene has no object named '{options.Show}'");
+            shown.SetActive(true);
+        }
         // The script counts frames from the game scene's first frame.
         var firstFrame = runtime.Clock.FrameCount;
         runtime.Input.Source = CaptureScript.Parse(options.Script, firstFrame);

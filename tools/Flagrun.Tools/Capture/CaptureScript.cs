@@ -14,6 +14,7 @@ internal static class CaptureScript
         ["left"] = Key.Left, ["right"] = Key.Right, ["up"] = Key.Up, ["down"] = Key.Down,
         ["space"] = Key.Space, ["z"] = Key.Z, ["x"] = Key.X, ["escape"] = Key.Escape, ["esc"] = Key.Escape,
         ["p"] = Key.P, ["enter"] = Key.Enter, ["f3"] = Key.F3,
+        ["pageup"] = Key.PageUp, ["pagedown"] = Key.PageDown,
     };
 
     public static ScriptedInputSource Parse(string script, long frameOffset = 0)
