@@ -18,7 +18,8 @@ namespace Flagrun.Tests.Support;
 /// </summary>
 public sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(int level = 1, Action<EngineOptions>? configure = null)
+    public GameSceneFixture(int level = 1, Action<EngineOptions>? configure = null, string? contentDirectory = null, Engine.Log? log = null,
+        Engine.App.IProcessLauncher? launcher = null)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "flagrun-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -29,6 +30,10 @@ public sealed class GameSceneFixture : IDisposable
             DataDirectory = DataDirectory,
             Headless = true,
             AudioBackend = Audio,
+            ContentDirectory = contentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            Log = log,
+            // Nothing a test does may open a browser.
+            ProcessLauncher = launcher ?? new RecordingLauncher(),
         });
         GameScenes.Register(Runtime.Scenes);
     }
