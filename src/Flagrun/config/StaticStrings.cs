@@ -3,17 +3,18 @@ namespace Flagrun.Config;
 /// <summary>Game-wide settings, interface texts and stored-key names. Fixed at build time.</summary>
 public static class StaticStrings
 {
-    // Settings.
+    // Settings. The on/off switches are read-only fields, not constants, so the code behind a switch
+    // that is off is still compiled and checked rather than flagged as dead.
     public const float UI_Alpha = 0.5f;
     public const int ProtectLoops = 16;
-    public const bool EnableOnScreenControls = true;
+    public static readonly bool EnableOnScreenControls = true;
     public const int TargetFrameRate = 60;
     public const int TimeForLevel = 400;
     public const int PlayHurryUpSoundWhenTime = 50;
-    public const bool EnableRateDialog = true;
+    public static readonly bool EnableRateDialog = true;
     public const int ShowRateDialogEvery = 5;
     public const int LevelsCount = 130;
-    public const bool UnlockAllLevels = false;
+    public static readonly bool UnlockAllLevels = false;
     public const int StorePriceCoinsRewardForWatchVideo = 50;
     public const int StorePriceStrawberry = 100;
     public const int StorePriceLollipop = 200;

@@ -26,8 +26,8 @@ public sealed class BalloonString : Component
         child.Transform.SetParent(balloon.Transform, worldPositionStays: false);
         var line = child.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
-        line.Start = new Vector3(knot, 0);
-        line.End = new Vector3(knot.X, knot.Y - RestLength, 0);
+        line.StartPoint = new Vector3(knot, 0);
+        line.EndPoint = new Vector3(knot.X, knot.Y - RestLength, 0);
         line.Width = Width;
         line.Color = StringColor;
         line.SortingLayer = sortingLayer;
@@ -41,7 +41,7 @@ public sealed class BalloonString : Component
     {
         if (GetComponentInChildren<LineRenderer>() is not { } line) return;
         var local = line.Transform.InverseTransformPoint(worldPoint);
-        line.End = new Vector3(local.X, local.Y, 0);
+        line.EndPoint = new Vector3(local.X, local.Y, 0);
     }
 
     /// <summary>Runs the string to the raised hand of a rider drawn with the jump picture.</summary>

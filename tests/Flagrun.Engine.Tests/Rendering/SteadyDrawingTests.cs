@@ -57,7 +57,7 @@ public class SteadyDrawingTests
         text.Text = "1000\nbonus";
         Tween.Alpha(sign, 0f, 0.5f).SetLoops(-1, LoopType.PingPong);
         var rope = rt.CreateObject("rope").AddComponent<LineRenderer>();
-        rope.End = new Vector3(3, 3, 0);
+        rope.EndPoint = new Vector3(3, 3, 0);
         var ground = rt.CreateObject("ground").AddComponent<MeshRenderer>();
         ground.Mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Uvs = [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], Indices = [0, 1, 2] };
         ground.Texture = Sheet;

@@ -27,11 +27,11 @@ public class BalloonStringTests
         var p = player.Transform.Position;
         var balloon = f.Runtime.Instantiate(LevelTemplates.Build(f.Runtime).balloonTemplate!, new Vector3(p.X + 1.5f, p.Y, 0));
         var line = balloon.GetComponentInChildren<LineRenderer>()!;
-        var knot = World(line, line.Start);
+        var knot = World(line, line.StartPoint);
         var knotOffset = knot - balloon.Transform.Position;
         // Free, it hangs straight down.
-        Assert.Equal(knot.X, World(line, line.End).X, 3);
-        Assert.Equal(BalloonString.RestLength, knot.Y - World(line, line.End).Y, 3);
+        Assert.Equal(knot.X, World(line, line.EndPoint).X, 3);
+        Assert.Equal(BalloonString.RestLength, knot.Y - World(line, line.EndPoint).Y, 3);
 
         keys.Press(Key.Right);
         Assert.True(f.StepUntil(() => player.isEnteringBonus, 120), "the balloon is not taken");
@@ -41,12 +41,12 @@ public class BalloonStringTests
         {
             f.StepSeconds(0.5);
             Assert.True(picture.TryGetBounds(out var min, out var max));
-            var end = World(line, line.End);
+            var end = World(line, line.EndPoint);
             // At the raised front hand: the upper right of the picture, facing right.
             Assert.InRange(end.X, min.X + 0.6f * (max.X - min.X), max.X);
             Assert.InRange(end.Y, min.Y + 0.5f * (max.Y - min.Y), max.Y);
             // The knot rises with the balloon.
-            Assert.Equal(knotOffset, World(line, line.Start) - balloon.Transform.Position);
+            Assert.Equal(knotOffset, World(line, line.StartPoint) - balloon.Transform.Position);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Flagrun.Tests.Player;
 public sealed class PlayerMovementTests
 {
     /// <summary>A walking speed read after a physics step: on the ground the drag of 3 has taken up to 6 % of it.</summary>
-    public static void AssertSpeed(float expected, float actual)
+    internal static void AssertSpeed(float expected, float actual)
     {
         if (expected < 0) { expected = -expected; actual = -actual; }
         Assert.InRange(actual, expected * 0.94f - 1e-3f, expected + 1e-3f);

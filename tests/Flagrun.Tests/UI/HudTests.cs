@@ -156,7 +156,7 @@ public class HudTests
     {
         using var f = new GameSceneFixture().BuildParts();
         var m = f.Menus!;
-        f.Menus!.HurryUpGUI!.SetActive(true);
+        m.HurryUpGUI!.SetActive(true);
         m.LevelFinishShow(false);
         Assert.False(m.HurryUpGUI.ActiveSelf);
         Assert.True(m.LevelFinishGUI!.ActiveSelf);
