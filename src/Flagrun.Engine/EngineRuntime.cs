@@ -156,9 +156,11 @@ public sealed class EngineRuntime : IDisposable
         Audio.Update();
         Objects.FlushDestroyed();
         Scenes.ProcessPending();
-        FrameEnded?.Invoke();
+        RaiseFrameEnded();
         Store.EndOfFrame();
     }
+
+    internal void RaiseFrameEnded() => FrameEnded?.Invoke();
 
     /// <summary>The window lost or regained focus.</summary>
     public void SetFocus(bool hasFocus)

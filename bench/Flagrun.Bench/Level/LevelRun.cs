@@ -2,81 +2,104 @@ using System.Diagnostics;
 using Flagrun.Config;
 using Flagrun.Engine;
 using Flagrun.Engine.Hosting;
-using Flagrun.Engine.Input;
 using Flagrun.Scenes;
+using Flagrun.Tests.Playthrough;
 
 namespace Flagrun.Bench.Level;
 
 /// <summary>
-/// Level 1 headless with the player running right and hopping now and then (the speed test's run),
-/// timed as a whole, with the managed bytes each frame allocates. Run with
-/// <c>dotnet run -c Release --project bench/Flagrun.Bench -- level-run [rounds]</c>; the first round warms up.
+/// Level 1 headless, played from the end of the start banner to the flag by the level route (through the
+/// underground room), timed as a whole. The first round in a process is the cold figure: the JIT compiles
+/// as it goes. Later rounds show how it settles; the steady figure is the best of the last five rounds
+/// (with DOTNET_TieredCompilation=0 every round runs fully optimised code, which the output says).
+/// Each round also sets the physics step against the solver's own step in the same frames, and counts
+/// the managed bytes of each frame apart from the solver's.
+/// <c>dotnet run -c Release --project bench/Flagrun.Bench -- level-run [rounds] [--phases]</c>
 /// </summary>
 internal static class LevelRun
 {
-    public const int Frames = 60 * 60;
+    public const int MaxFrames = 60 * 40;
+
+    // Kept in step with the level route test of level 1.
+    public const string Level1Route =
+        "started/right+ +0/z+ x28/space*12 x35/space*20 x40 ground/space*20 x45.8/right- +0/z- +5 ground/down+ +60/down- " +
+        "x200 +30/right+ x225/space*10 x228.8/right- +5 ground/down+ +60/down- " +
+        "<130 ^-4.7 +40/right+ +0/z+ x123.4/space*25 x138 ground/space*12 x152 ground/space*25 x157 ground/space*25 x164 ground/space*25";
 
     public static void Run(int rounds, bool phases)
     {
+        var tiered = Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";
+        Console.WriteLine($"tiered compilation {(tiered ? "on" : "off")}, tiered PGO {Environment.GetEnvironmentVariable("DOTNET_TieredPGO") ?? "default"}");
+        var ratios = new List<double>();
         for (var round = 0; round < rounds; round++)
         {
             var timer = phases ? new PhaseTimer[1] : null;
             var r = RunOnce(timer);
+            ratios.Add(r.Simulated / r.Real);
             Console.WriteLine(
-                $"round {round}: {r.Simulated:F1} simulated s ({r.Frames} frames) in {r.Real:F3} real s = {r.Simulated / r.Real:F0}x real time, "
-                + $"{r.Real * 1000 / r.Frames:F3} ms/frame; player x {r.PlayerX:F1}; {r.Objects} objects, {r.Colliders} colliders; "
-                + $"allocated {r.AllocatedBytes} B in all, {r.AllocatingFrames} frames allocated, median of those {r.MedianFrameBytes} B, "
-                + $"solver {r.SolverBytes} B");
+                $"round {round}{(round == 0 ? " (cold)" : "")}: {(r.Finished ? "flag reached" : "FLAG NOT REACHED")} after {r.Simulated:F1} simulated s "
+                + $"({r.Frames} frames) in {r.Real:F3} real s = {r.Simulated / r.Real:F0}x real time; physics step {r.StepMs:F1} ms "
+                + $"(contact handlers {r.HandlersMs:F1} ms) against the solver's {r.SolverMs:F1} ms = {r.StepMs / r.SolverMs:F2}x "
+                + $"({(r.StepMs - r.HandlersMs) / r.SolverMs:F2}x without the handlers); {r.OwnBytes} B allocated outside the solver "
+                + $"in {r.FramesWithOwnBytes} frames, the solver's {r.SolverBytes} B");
             timer?[0].Print(r.Frames);
+        }
+        if (rounds > 1)
+        {
+            var last = ratios.Skip(Math.Max(1, rounds - 5)).ToList();
+            Console.WriteLine($"cold {ratios[0]:F0}x; steady (best of the last {last.Count} rounds) {last.Max():F0}x real time");
         }
     }
 
-    public readonly record struct Result(double Simulated, double Real, int Frames, float PlayerX, int Objects, int Colliders,
-        long AllocatedBytes, int AllocatingFrames, long MedianFrameBytes, long SolverBytes);
+    public readonly record struct Result(bool Finished, double Simulated, double Real, int Frames, double StepMs, double SolverMs,
+        double HandlersMs, long OwnBytes, long SolverBytes, int FramesWithOwnBytes);
 
     public static Result RunOnce(PhaseTimer[]? timer = null)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "flagrun-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
+        var dataDir = Directory.CreateTempSubdirectory("flagrun-bench-").FullName;
         try
         {
+            GameManager.Instance.Reset();
             GameManager.Instance.CurrentLevel = 1;
             GameManager.Instance.gameStarted = false;
             using var host = new HeadlessHost(new EngineOptions { Headless = true, DataDirectory = dataDir, Log = new Log(null, echoToStandardError: false) });
             var runtime = host.Runtime;
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadSceneNow(GameScene.Name);
-            var keys = new ScriptedInputSource();
-            runtime.Input.Source = keys;
-            if (!host.StepUntil(() => GameManager.Instance.gameStarted, 600)) throw new InvalidOperationException("the start banner never ended");
-            keys.Press(Key.Right);
-            keys.Press(Key.Z);
-            host.Step(30);
+            var route = new KeyRoute(Level1Route);
+            route.Begin(runtime.Clock.FrameCount);
+            runtime.Input.Source = route.Keys;
+            for (var i = 0; i < 600 && !GameManager.Instance.gameStarted; i++)
+            {
+                route.Before(runtime.Clock.FrameCount + 1);
+                host.Step();
+            }
 
             var player = GameManager.Instance.playerController!;
             var phases = timer == null ? null : timer[0] = new PhaseTimer(runtime);
+            var physics = runtime.Physics;
+            var (step0, solver0, handlers0, solverBytes0) = (physics.StepTicks, physics.SolverTicks, physics.ContactHandlerTicks, physics.SolverAllocatedBytes);
             var startTime = runtime.Clock.Time;
-            var frameBytes = new List<long>();
-            long solverBytes = 0;
+            long ownBytes = 0;
+            var ownBytesFrames = 0;
             var clock = Stopwatch.StartNew();
             var frames = 0;
-            while (frames < Frames && !player.isDead && runtime.Clock.TimeScale > 0f)
+            while (frames < MaxFrames && !player.levelFinished && !player.isDead)
             {
-                if (frames % 45 == 0) keys.Press(Key.Space);
-                if (frames % 45 == 20) keys.Release(Key.Space);
+                route.Before(runtime.Clock.FrameCount + 1);
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                var solverBefore = physics.SolverAllocatedBytes;
                 if (phases != null) phases.Tick(host.FrameSeconds);
                 else host.Step();
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (bytes > 0) frameBytes.Add(bytes);
-                solverBytes += runtime.Physics.LastSolverAllocatedBytes;
+                var own = GC.GetAllocatedBytesForCurrentThread() - before - (physics.SolverAllocatedBytes - solverBefore);
+                if (own > 0) { ownBytes += own; ownBytesFrames++; }
                 frames++;
             }
             clock.Stop();
-            frameBytes.Sort();
-            return new Result(runtime.Clock.Time - startTime, clock.Elapsed.TotalSeconds, frames, player.Transform.Position.X,
-                runtime.Objects.Count, runtime.Physics.ColliderCount, frameBytes.Sum(), frameBytes.Count,
-                frameBytes.Count == 0 ? 0 : frameBytes[frameBytes.Count / 2], solverBytes);
+            static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+            return new Result(player.levelFinished, runtime.Clock.Time - startTime, clock.Elapsed.TotalSeconds, frames,
+                Ms(physics.StepTicks - step0), Ms(physics.SolverTicks - solver0), Ms(physics.ContactHandlerTicks - handlers0),
+                ownBytes, physics.SolverAllocatedBytes - solverBytes0, ownBytesFrames);
         }
         finally
         {

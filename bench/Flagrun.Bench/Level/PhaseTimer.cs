@@ -12,7 +12,7 @@ internal sealed class PhaseTimer(EngineRuntime runtime)
     public static readonly string[] Names =
     [
         "input", "starts", "fixed updates", "physics step", "ui input", "updates", "scheduler", "http",
-        "routines", "tweens", "late updates", "audio", "removals", "scene load", "store",
+        "routines", "tweens", "late updates", "audio", "removals", "scene load", "frame end", "store",
     ];
 
     public readonly long[] Ticks = new long[Names.Length];
@@ -62,8 +62,10 @@ internal sealed class PhaseTimer(EngineRuntime runtime)
         t = Lap(12, t);
         runtime.Scenes.ProcessPending();
         t = Lap(13, t);
+        runtime.RaiseFrameEnded();
+        t = Lap(14, t);
         runtime.Store.EndOfFrame();
-        Lap(14, t);
+        Lap(15, t);
     }
 
     private long Lap(int phase, long since)

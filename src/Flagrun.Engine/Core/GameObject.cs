@@ -19,7 +19,17 @@ public sealed class GameObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer index, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            Transform.NotifyWatchers();
+        }
+    }
+    private int layer;
     public Transform Transform { get; }
     public EngineRuntime? Runtime { get; internal set; }
     public bool IsLive => Runtime != null;

@@ -15,6 +15,7 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix world = Matrix.Identity;
     private bool worldDirty = true;
+    private List<ITransformWatcher>? watchers;
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
@@ -161,10 +162,26 @@ public sealed class Transform
 
     internal void ClearParentForDestroy() { Parent = null; }
 
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        watchers ??= new List<ITransformWatcher>(1);
+        if (!watchers.Contains(watcher)) watchers.Add(watcher);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => watchers?.Remove(watcher);
+
+    internal void NotifyWatchers()
+    {
+        var list = watchers;
+        if (list == null) return;
+        for (var i = 0; i < list.Count; i++) list[i].TransformChanged();
+    }
+
     private void MarkDirty()
     {
         worldDirty = true;
         Version++;
+        NotifyWatchers();
         foreach (var child in children) child.MarkDirty();
     }
 }

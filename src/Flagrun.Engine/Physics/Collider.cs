@@ -12,7 +12,7 @@ namespace Flagrun.Engine.Physics;
 /// own that follows its transform. Shape changes (size, offset, trigger flag, scale) take effect at
 /// the next physics step.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformWatcher
 {
     private bool isTrigger;
     private Vector2 offset;
@@ -32,6 +32,11 @@ public abstract class Collider : Component
     internal bool registered;
     internal bool dirty;
     internal int appliedLayer;
+    /// <summary>Bumped when the collider is built, removed, moved as a static shape or refiltered (cached trigger searches check it).</summary>
+    internal int triggerVersion;
+    /// <summary>Waiting in the world's list of colliders whose transform or layer changed since the last step.</summary>
+    internal bool changeNoted;
+    internal Transform? watchedTransform;
     internal int geometryVersion = -1;
     internal Matrix geometryMatrix;
 
@@ -80,6 +85,8 @@ public abstract class Collider : Component
 
     protected void MarkDirty() => world?.MarkDirty(this);
 
+    void ITransformWatcher.TransformChanged() => world?.NoteChanged(this);
+
     protected internal override void OnEnable() => Engine.Physics.Register(this);
 
     protected internal override void OnDisable() => world?.Unregister(this);
@@ -96,6 +103,8 @@ public abstract class Collider : Component
         ownStaticBody = null;
         fixtures = new List<Fixture>();
         chainEdges = null;
+        changeNoted = false;
+        watchedTransform = null;
         registered = false;
         dirty = false;
         geometryVersion = -1;

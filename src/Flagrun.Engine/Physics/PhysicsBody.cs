@@ -34,6 +34,7 @@ public sealed class PhysicsBody : Component
     internal Vector2 moveTarget;
     internal Vector2 velocityBeforeMove;
     internal bool registered;
+    internal TriggerSearchCache triggerCache = new();
 
     public BodyType BodyType
     {
@@ -186,6 +187,7 @@ public sealed class PhysicsBody : Component
         world = null;
         aether = null;
         colliders = new List<Collider>();
+        triggerCache = new TriggerSearchCache();
         syncedVersion = -1;
         movePending = false;
         registered = false;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Flagrun.Engine.Core;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision;
@@ -21,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> dirty = new();
+    private readonly List<Collider> changed = new();
     private readonly List<Collider> scratch = new();
     private readonly TriggerTracker triggers;
     private readonly CollisionTracker collisions;
@@ -52,6 +54,13 @@ public sealed class PhysicsWorld : IDisposable
     public int TriggerPairCount => triggers.PairCount;
     /// <summary>Bytes the solver itself allocated in the last step (the engine's own bookkeeping allocates none).</summary>
     public long LastSolverAllocatedBytes { get; private set; }
+    /// <summary>Bytes the solver allocated in all steps so far.</summary>
+    public long SolverAllocatedBytes { get; private set; }
+    /// <summary>Stopwatch ticks spent in whole steps, and inside the solver's own step, since start (benchmarks set one against the other).</summary>
+    public long StepTicks { get; private set; }
+    public long SolverTicks { get; private set; }
+    /// <summary>Of <see cref="StepTicks"/>, the ticks spent handing contacts to the components' handlers.</summary>
+    public long ContactHandlerTicks { get; private set; }
 
     internal World SolverWorld => world;
 
@@ -59,6 +68,7 @@ public sealed class PhysicsWorld : IDisposable
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
         layers.Set(layerA, layerB, collide);
+        triggers.MarkLayoutChanged();
         foreach (var c in colliders) ApplyFilter(c);
     }
 
@@ -135,6 +145,8 @@ public sealed class PhysicsWorld : IDisposable
         {
             c.registered = true;
             colliders.Add(c);
+            c.watchedTransform = c.Transform;
+            c.watchedTransform.AddWatcher(c);
         }
         MarkDirty(c);
     }
@@ -142,10 +154,20 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(Collider c)
     {
         if (!c.registered) return;
+        c.watchedTransform?.RemoveWatcher(c);
+        c.watchedTransform = null;
         Detach(c);
         colliders.Remove(c);
         c.registered = false;
         c.dirty = false;
+    }
+
+    /// <summary>A collider's transform or layer changed: look at it at the next step.</summary>
+    internal void NoteChanged(Collider c)
+    {
+        if (!c.registered || c.changeNoted) return;
+        c.changeNoted = true;
+        changed.Add(c);
     }
 
     internal void MarkDirty(Collider c)
@@ -169,18 +191,26 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Step(float dt)
     {
+        var stepStarted = Stopwatch.GetTimestamp();
         ProcessDirty();
         SyncTransformsToBodies(dt);
         collisions.BeginStep();
         stepping = true;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
         try { world.Step(dt); }
         finally { stepping = false; }
+        SolverTicks += Stopwatch.GetTimestamp() - started;
         LastSolverAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        SolverAllocatedBytes += LastSolverAllocatedBytes;
         WriteBodiesToTransforms();
         triggers.Detect(world, bodies);
+        var dispatchStarted = Stopwatch.GetTimestamp();
         collisions.Dispatch();
         triggers.Dispatch();
+        var ended = Stopwatch.GetTimestamp();
+        ContactHandlerTicks += ended - dispatchStarted;
+        StepTicks += ended - stepStarted;
     }
 
     /// <summary>
@@ -253,6 +283,7 @@ public sealed class PhysicsWorld : IDisposable
             f.Restitution = c.Bounciness;
         }
         ApplyFilter(c);
+        triggers.ColliderChanged(c, BoundsOf(c));
         body?.ApplyMass();
         if (body?.aether != null) body.aether.Awake = true;
     }
@@ -269,6 +300,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void Detach(Collider c)
     {
+        triggers.ColliderChanged(c, null);
         var target = c.aetherBody;
         if (target != null && target.World != null)
             foreach (var f in c.fixtures)
@@ -293,6 +325,7 @@ public sealed class PhysicsWorld : IDisposable
     private void ApplyFilter(Collider c)
     {
         var layer = c.GameObject.Layer;
+        if (c.appliedLayer != layer) triggers.ColliderChanged(c, BoundsOf(c));
         c.appliedLayer = layer;
         var category = LayerMatrix.CategoryOf(layer);
         // Triggers stay out of the solver's contacts entirely: they never push, and their overlaps are found separately.
@@ -324,12 +357,16 @@ public sealed class PhysicsWorld : IDisposable
             }
             body.movePending = false;
         }
-        for (var i = 0; i < colliders.Count; i++)
+        // Only the colliders whose transform or layer changed since the last step.
+        for (var i = 0; i < changed.Count; i++)
         {
-            var c = colliders[i];
+            var c = changed[i];
+            c.changeNoted = false;
+            if (!c.registered) continue;
             if (c.appliedLayer != c.GameObject.Layer) ApplyFilter(c);
             if (c.Transform.Version != c.geometryVersion) CheckGeometry(c);
         }
+        changed.Clear();
     }
 
     private void CheckGeometry(Collider c)
@@ -346,7 +383,11 @@ public sealed class PhysicsWorld : IDisposable
             var t = c.Transform;
             var pos = t.Position2D;
             var angle = MathHelper.ToRadians(t.RotationZ);
-            if (c.ownStaticBody.Position != pos || c.ownStaticBody.Rotation != angle) c.ownStaticBody.SetTransform(pos, angle);
+            if (c.ownStaticBody.Position != pos || c.ownStaticBody.Rotation != angle)
+            {
+                c.ownStaticBody.SetTransform(pos, angle);
+                triggers.ColliderChanged(c, BoundsOf(c));
+            }
         }
         var frame = c.attachedBody?.Transform ?? c.Transform;
         var toBody = RelativeMatrix(c.Transform, frame);

@@ -29,6 +29,9 @@ internal sealed class TriggerTracker
     // The fixture being searched from, for the query callback.
     private Fixture? queryFixture;
     private Collider? queryCollider;
+    private TriggerSearchCache? searchCache;
+    // Where shapes that cannot move appeared, moved to or changed filter since the last search.
+    private readonly List<AABB> changedStaticBoxes = new();
     private int queryChild;
     private AABB queryBox;
     private AetherTransform queryTransform;
@@ -42,22 +45,57 @@ internal sealed class TriggerTracker
 
     public int PairCount => current.Count;
 
+    /// <summary>Bumped whenever a collider is built, removed or refiltered, or a body that cannot move changes: every cached search is then stale.</summary>
+    public int LayoutVersion { get; private set; }
+
+    public void MarkLayoutChanged() => LayoutVersion++;
+
+    /// <summary>
+    /// A collider was built, removed, moved or refiltered. On a moving body that body searches afresh; a
+    /// shape that cannot move makes the cached searches stale that pair with it or whose box meets
+    /// <paramref name="bounds"/>, where it may now meet them (null when it went away).
+    /// </summary>
+    public void ColliderChanged(Collider c, Aabb? bounds)
+    {
+        c.triggerVersion++;
+        if (c.attachedBody is { } body && body.BodyType != BodyType.Static)
+        {
+            body.triggerCache.PoseVersion++;
+            return;
+        }
+        if (bounds is { } b) changedStaticBoxes.Add(new AABB(b.Min, b.Max));
+    }
+
     public void Detect(World world, List<PhysicsBody> bodies)
     {
         (previous, current) = (current, previous);
         (previousKeys, currentKeys) = (currentKeys, previousKeys);
         current.Clear();
         currentKeys.Clear();
+        NotePoses(bodies);
         var broadPhase = queryBroadPhase = world.ContactManager.BroadPhase;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             var aether = body.aether;
             if (aether == null || !aether.Enabled || body.BodyType == BodyType.Static) continue;
+            var cache = body.triggerCache;
+            if (StillValid(cache))
+            {
+                Replay(cache);
+                continue;
+            }
+            cache.Hits.Clear();
+            cache.Valid = true;
+            cache.LayoutVersion = LayoutVersion;
+            cache.SearchedPoseVersion = cache.PoseVersion;
+            searchCache = cache;
             aether.GetTransform(out queryTransform);
             // One tree search per body, with the box around all its fixtures; each fixture then takes the
             // hits whose tree boxes meet its own: the hits, and their order, of a search per fixture.
-            if (!BodyBox(body, out var bodyBox)) continue;
+            var any = BodyBox(body, out var bodyBox);
+            cache.SearchBox = bodyBox;
+            if (!any) continue;
             hits.Clear();
             broadPhase.Query(collectCallback, ref bodyBox);
             for (var j = 0; j < body.colliders.Count; j++)
@@ -84,9 +122,71 @@ internal sealed class TriggerTracker
             }
         }
         hits.Clear();
+        changedStaticBoxes.Clear();
         queryBroadPhase = null;
         queryFixture = null;
         queryCollider = null;
+        searchCache = null;
+    }
+
+    /// <summary>
+    /// Counts each moving body's changes of pose, switch or kind since the last step; a change of a body
+    /// that cannot move (or could not before) makes every cached search stale.
+    /// </summary>
+    private void NotePoses(List<PhysicsBody> bodies)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var aether = body.aether;
+            if (aether == null) continue;
+            var cache = body.triggerCache;
+            var position = aether.Position;
+            var angle = aether.Rotation;
+            var enabled = aether.Enabled;
+            var type = body.BodyType;
+            if (cache.Seen && cache.Position == position && cache.Angle == angle && cache.Enabled == enabled && cache.Type == type) continue;
+            if (!cache.Seen || type == BodyType.Static || cache.Type == BodyType.Static || enabled != cache.Enabled) LayoutVersion++;
+            cache.Seen = true;
+            cache.Position = position;
+            cache.Angle = angle;
+            cache.Enabled = enabled;
+            cache.Type = type;
+            cache.PoseVersion++;
+        }
+    }
+
+    private bool StillValid(TriggerSearchCache cache)
+    {
+        if (!cache.Valid || cache.LayoutVersion != LayoutVersion || cache.SearchedPoseVersion != cache.PoseVersion) return false;
+        for (var i = 0; i < changedStaticBoxes.Count; i++)
+        {
+            var box = changedStaticBoxes[i];
+            if (AABB.TestOverlap(ref box, ref cache.SearchBox)) return false;
+        }
+        var cached = cache.Hits;
+        for (var i = 0; i < cached.Count; i++)
+        {
+            var hit = cached[i];
+            if (hit.Other.triggerVersion != hit.OtherVersion) return false;
+            if (hit.OtherCache != null && hit.OtherCache.PoseVersion != hit.OtherPoseVersion) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The last search's pairs again, in its order, less those another body found first this step.</summary>
+    private void Replay(TriggerSearchCache cache)
+    {
+        var cached = cache.Hits;
+        for (var i = 0; i < cached.Count; i++)
+        {
+            var hit = cached[i];
+            if (currentKeys.Contains(hit.Key)) continue;
+            var a = hit.Self.id < hit.Other.id ? hit.Self : hit.Other;
+            var b = a == hit.Self ? hit.Other : hit.Self;
+            current.Add(new TriggerPair { A = a, B = b, Key = hit.Key });
+            currentKeys.Add(hit.Key);
+        }
     }
 
     private bool BodyBox(PhysicsBody body, out AABB box)
@@ -147,6 +247,12 @@ internal sealed class TriggerTracker
             var b = a == self ? otherCollider : self;
             current.Add(new TriggerPair { A = a, B = b, Key = key });
             currentKeys.Add(key);
+            var otherMoving = otherCollider.attachedBody is { BodyType: not BodyType.Static } moving ? moving.triggerCache : null;
+            searchCache?.Hits.Add(new TriggerSearchCache.Hit
+            {
+                Self = self, Other = otherCollider, Key = key, OtherVersion = otherCollider.triggerVersion,
+                OtherCache = otherMoving, OtherPoseVersion = otherMoving?.PoseVersion ?? 0,
+            });
             break;
         }
         return true;

@@ -150,4 +150,47 @@ public class TriggerContactTests
         Assert.False(zoneBox.Bounds.Contains(Vector2.Zero));
         Assert.True(zoneBox.Bounds.Contains(new Vector2(20, 0)));
     }
+
+    [Fact]
+    public void Bodies_at_rest_keep_their_stays_and_hear_every_change_made_around_them()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Gravity = Vector2.Zero;
+        var resting = scene.Box("Resting", Vector2.Zero, new Vector2(1, 1), BodyType.Dynamic, trigger: true);
+        var other = scene.Box("Other", new Vector2(0.5f, 0), new Vector2(1, 1), BodyType.Kinematic);
+        var wall = scene.Box("Wall", new Vector2(10, 0), new Vector2(1, 1));
+        var log = scene.Record(resting);
+        string Last() => log.Events[^1];
+
+        scene.Step(3);
+        Assert.Equal(new[] { "Enter:Other@1", "Stay:Other@2", "Stay:Other@3" }, log.Events);
+        wall.Transform.Position = new Vector3(0.2f, 0, 0);   // a static shape brought onto the resting pair
+        scene.Step();
+        Assert.Contains("Enter:Wall@4", log.Events);
+        Assert.Contains("Stay:Other@4", log.Events);
+        other.Transform.Position = new Vector3(5, 0, 0);     // the other body teleported away by code
+        scene.Step();
+        Assert.Contains("Exit:Other@5", log.Events);
+        Assert.Contains("Stay:Wall@5", log.Events);
+        wall.GetComponent<BoxCollider>()!.Enabled = false;
+        scene.Step();
+        Assert.Equal("Exit:Wall@6", Last());
+        other.Transform.Position = new Vector3(0.5f, 0, 0);
+        scene.Step();
+        Assert.Equal("Enter:Other@7", Last());
+        other.Layer = 3;
+        scene.World.SetLayerCollision(0, 3, false);
+        scene.Step();
+        Assert.Equal("Exit:Other@8", Last());
+        scene.World.SetLayerCollision(0, 3, true);
+        scene.Step();
+        Assert.Equal("Enter:Other@9", Last());
+        other.GetComponent<PhysicsBody>()!.Simulated = false;
+        scene.Step();
+        Assert.Equal("Exit:Other@10", Last());
+        other.GetComponent<PhysicsBody>()!.Simulated = true;
+        scene.Step(2);
+        Assert.Equal(new[] { "Enter:Other@11", "Stay:Other@12" }, log.Events.TakeLast(2));
+        Assert.Empty(scene.Errors);
+    }
 }

@@ -1,0 +1,40 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
+
+namespace Flagrun.Engine.Physics;
+
+/// <summary>
+/// What a body's last trigger search found, and the state it was found in: while the body has not moved,
+/// nothing was built, removed or refiltered, and its moving partners stand still too, the same search would
+/// find the same pairs, so they are taken again without searching (most bodies rest most of the time).
+/// </summary>
+internal sealed class TriggerSearchCache
+{
+    public readonly List<Hit> Hits = new();
+
+    // The body's pose as last seen, and a count bumped whenever it changes.
+    public bool Seen;
+    public Vector2 Position;
+    public float Angle;
+    public bool Enabled;
+    public BodyType Type;
+    public int PoseVersion;
+
+    // The state the hits were found in.
+    public bool Valid;
+    public int LayoutVersion;
+    public int SearchedPoseVersion;
+    /// <summary>The box around the body's shapes when it searched.</summary>
+    public AABB SearchBox;
+
+    public struct Hit
+    {
+        public Collider Self;
+        public Collider Other;
+        public long Key;
+        public int OtherVersion;
+        /// <summary>The other side's moving body (null when it cannot move) and its pose count then.</summary>
+        public TriggerSearchCache? OtherCache;
+        public int OtherPoseVersion;
+    }
+}
