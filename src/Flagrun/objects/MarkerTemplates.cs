@@ -17,7 +17,9 @@ public static class MarkerTemplates
         // Drawn by the tile layers; the box alone makes it solid.
         var physics = TemplateKit.NewTemplate("Physics", "Physics");
         TemplateKit.Box(physics, Vector2.One, Centre, trigger: false);
-        physics.AddComponent<PhysicsColliderObject>();
+        var edges = physics.AddComponent<PhysicsColliderObject>();
+        edges.leftEnemyObstacle = TurnMarker(physics, "LeftEnemyObstacle", Vector2.Zero, selfCancelling: true);
+        edges.rightEnemyObstacle = TurnMarker(physics, "RightEnemyObstacle", new Vector2(1, 0), selfCancelling: true);
         t.physicsTemplate = physics;
 
         t.enemyObstacleTemplate = Zone(kit, "EnemyObstacle", "EnemyObstacle", "enemy_marker");
@@ -36,6 +38,25 @@ public static class MarkerTemplates
         TemplateKit.Box(cloudsExit, new Vector2(2, 2), new Vector2(1, -1), trigger: true);
         kit.CentredPicture(cloudsExit, "cloud_exit", new Vector2(1, -1), LevelSortingLayers.Objects);
         t.bonusCloudsExitTemplate = cloudsExit;
+    }
+
+    /// <summary>Size of the turn-around markers at the ends of platforms and blocks.</summary>
+    public static readonly Vector2 TurnMarkerSize = new(0.5f, 0.5f);
+
+    /// <summary>
+    /// An invisible turn-around marker centred at <paramref name="at"/>. A self-cancelling one has a body of its
+    /// own, so that it meets the markers of the level and of neighbouring platforms and gives way to them.
+    /// </summary>
+    public static GameObject TurnMarker(GameObject parent, string name, Vector2 at, bool selfCancelling)
+    {
+        var marker = TemplateKit.Child(parent, name, at, EnemyObstacle.MarkerTag);
+        TemplateKit.Box(marker, TurnMarkerSize, Vector2.Zero, trigger: true);
+        if (selfCancelling)
+        {
+            TemplateKit.Body(marker, Engine.Physics.BodyType.Kinematic, 0f);
+            marker.AddComponent<EnemyObstacle>();
+        }
+        return marker;
     }
 
     /// <summary>An invisible zone; its picture is for debug views only.</summary>

@@ -9,7 +9,7 @@ using Microsoft.Xna.Framework;
 
 namespace Flagrun.Player;
 
-// Everything the player touches. Enemies, diamonds, power-ups and stars are handled where they are built.
+// Everything the player touches. Enemies are handled where they are built.
 public sealed partial class PlayerController
 {
     public const string FinishScoreTextName = "FinishScoreText";
@@ -21,6 +21,21 @@ public sealed partial class PlayerController
         if (isDead) return;
         switch (other.Tag)
         {
+            case "Diamond":
+                ShowScore(350, false);
+                Music?.PlayClip(DiamondClip);
+                RemoveItem(other);
+                break;
+            case "Mushroom":
+                ShowScore(100, false);
+                RemoveItem(other);
+                IncreaseLife();
+                break;
+            case "Shield":
+                ShowScore(250, false);
+                RemoveItem(other);
+                StartProtectedByStar(0);
+                break;
             case "Coin":
                 var state = GameManager.Instance;
                 state.MusicManager?.PlayCoinSound();
@@ -54,6 +69,9 @@ public sealed partial class PlayerController
                 break;
         }
     }
+
+    /// <summary>An item is taken whole: a pick-up trigger on a child goes with the item's body.</summary>
+    private void RemoveItem(Collider other) => Engine.Destroy(other.Body?.GameObject ?? other.GameObject);
 
     /// <summary>Called when a contact ends, also for a dead player: only the zone flags are cleared.</summary>
     public void TriggerExit2D(Collider other)

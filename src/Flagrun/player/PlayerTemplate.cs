@@ -132,7 +132,7 @@ public static class PlayerTemplate
         var renderer = bubble.AddComponent<SpriteRenderer>();
         renderer.Sprite = resources.GetSprite("bubble");
         renderer.SortingOrder = 2;
-        bubble.AddComponent<PlayerBubble>();
+        bubble.AddComponent<Objects.SwimBubble>();
         return bubble;
     }
 

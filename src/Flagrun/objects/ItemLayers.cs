@@ -1,0 +1,21 @@
+using Flagrun.Engine.Physics;
+using Flagrun.Player;
+
+namespace Flagrun.Objects;
+
+/// <summary>
+/// The physics layer of the solid bodies of items and bullets: they rest on the level and meet enemies,
+/// but the player walks through them (their pick-up triggers stay on the default layer) and they pass
+/// through each other.
+/// </summary>
+public static class ItemLayers
+{
+    public const int Items = 10;
+
+    public static void Configure(PhysicsWorld physics)
+    {
+        physics.SetLayerCollision(Items, PlayerLayers.Player, false);
+        physics.SetLayerCollision(Items, PlayerLayers.ScrollWall, false);
+        physics.SetLayerCollision(Items, Items, false);
+    }
+}
