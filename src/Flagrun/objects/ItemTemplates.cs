@@ -94,7 +94,9 @@ public sealed class ItemTemplates
         var balloon = TemplateKit.NewTemplate("Baloon", "BonusBaloon");
         TemplateKit.Body(balloon, BodyType.Kinematic, 0f);
         var size = kit.SizeOf("balloon", new Vector2(0.8f, 1.4f));
-        TemplateKit.Box(balloon, size, new Vector2(0, size.Y / 2), trigger: true);
+        // The player may take it by the string too: the box reaches down to the string's free end.
+        var reach = size.Y + BalloonString.RestLength;
+        TemplateKit.Box(balloon, new Vector2(size.X, reach), new Vector2(0, size.Y - reach / 2), trigger: true);
         kit.CentredPicture(balloon, "balloon", new Vector2(0, size.Y / 2), LevelSortingLayers.Objects, 5);
         // The picture's own string is short; the long one reaches the hands of the player hanging below.
         BalloonString.AddTo(balloon, Vector2.Zero, LevelSortingLayers.Objects, 4);

@@ -75,7 +75,9 @@ public class LevelTemplateTests : IDisposable
             : (GameObject)typeof(MapLoader).GetField(field)!.GetValue(_templates.Loader)!;
         var copy = Live(template);
         Assert.Equal(tag, copy.Tag);
-        Assert.Equal(trigger, Box(copy).IsTrigger);
+        // A hidden block is open until found: its only box is the trigger the player's head enters.
+        var collider = field == nameof(MapLoader.hiddenBlockTemplate) ? Box(copy.Transform.Find("HeadTrigger")!.GameObject) : Box(copy);
+        Assert.Equal(trigger, collider.IsTrigger);
         var pictures = Pictures(copy);
         if (field == nameof(MapLoader.physicsTemplate))
         {
@@ -85,7 +87,7 @@ public class LevelTemplateTests : IDisposable
         }
         Assert.NotEmpty(pictures);
         Assert.All(pictures, p => Assert.NotNull(p.Sprite));
-        Assert.Equal(visible, pictures.Any(p => p.Visible));
+        Assert.Equal(visible, pictures.Any(p => p.Visible && p.Enabled));
     }
 
     [Fact]

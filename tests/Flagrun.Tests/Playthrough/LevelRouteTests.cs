@@ -31,12 +31,13 @@ public class LevelRouteTests
         "x200 +40/right+ x225 ground/space*6 +12/space*6 +12/space*6 x230.8/right- +5 ground/down+ +60/down- " +
         "<130 ^-4.7 +40/right+ +0/z+ x129 ground/space*25 x140 ground/space*12 x159 ground/space*25 x166 ground/space*25";
 
-    // Up into the balloon beside the start; it carries the player into the clouds, where they hop the
-    // gaps between the clouds to the exit and come down at x 88, then over the rest of the course.
+    // Under the balloon block at x 14 and up against it; the balloon floats down above it, and a high jump
+    // beside the block takes it by the string. It carries the player into the clouds, where they hop the gaps between the
+    // clouds to the exit and come down at x 88, then over the rest of the course.
     private const string Level3 =
-        "started/right+ x6/space*10 x200/right- +20/right+ x211 ground/space*2 x214.5 ground x218.3 ground/space*2 x221.5 ground " +
+        "started/right+ x14.1/right- +0/space*8 +30/left+ <13.75/left- +110/space*40 x200 +20/right+ x211 ground/space*2 x214.5 ground x218.3 ground/space*2 x221.5 ground " +
         "x226.3 ground/space*2 x229.5 ground <100/right- +20 ground/right+ +0/z+ x90 ground/space*25 x96.5 ground/space*25 " +
-        "x115 ground/space*12 x124 ground/space*25 x143 ground/space*20 x148.5 ground/space*20 x157 ground/space*25 x164 ground/space*25";
+        "x115 ground/space*12 x124 ground/space*25 x143 ground/space*20 x148.5 ground/space*20 x157 ground/space*25 x164 ground/space*25 x170 ground/space*25";
 
     private sealed class Run : IDisposable
     {
@@ -113,10 +114,6 @@ public class LevelRouteTests
     public void Level_3_up_into_the_clouds_by_balloon_to_the_flag_and_on_to_level_4()
     {
         using var run = new Run(3, Level3);
-        // The bonus block beside the start holds the balloon; blocks release nothing yet, so the balloon
-        // floats where the block will let it out, within a jump.
-        var templates = LevelTemplates.Build(run.Fixture.Runtime);
-        run.Fixture.Runtime.Instantiate(templates.balloonTemplate!, new Vector2(8f, -4.5f));
         run.PlayToTheFlag(60 * 35, (m, c) => c == m.CloudsMusic);
         Assert.True(run.SawBonusMusic, $"never in the clouds (furthest x {run.FurthestX:F1})");
         Assert.True(run.BackOnCourseWithMainMusic, "never back on the course with the main music");
