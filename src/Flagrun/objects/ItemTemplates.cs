@@ -2,6 +2,7 @@ using Flagrun.Engine.Core;
 using Flagrun.Engine.Physics;
 using Flagrun.Engine.Rendering;
 using Flagrun.Maps;
+using Flagrun.Player;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Objects;

@@ -1,3 +1,4 @@
+using Flagrun.Enemies;
 using Flagrun.Engine.Core;
 using Flagrun.Maps;
 using Microsoft.Xna.Framework;
@@ -49,7 +50,7 @@ public static class MarkerTemplates
     /// </summary>
     public static GameObject TurnMarker(GameObject parent, string name, Vector2 at, bool selfCancelling)
     {
-        var marker = TemplateKit.Child(parent, name, at, EnemyObstacle.MarkerTag);
+        var marker = TemplateKit.Child(parent, name, at, EnemyControllerBase.ObstacleTag);
         TemplateKit.Box(marker, TurnMarkerSize, Vector2.Zero, trigger: true);
         if (selfCancelling)
         {

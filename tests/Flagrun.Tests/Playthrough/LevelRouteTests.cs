@@ -27,7 +27,7 @@ public class LevelRouteTests
     // Over the first pit, the trap and the trampoline onto the pipe at x 48, down into the water room,
     // swimming up onto its exit pipe, out at x 120, over the trap and the pits, up the staircase.
     private const string Level2 =
-        "started/right+ +0/z+ x20 ground/space*12 x28 ground/space*10 x34 ground/space*10 x45 ground/space*14 x48.8/right- +0/z- +5 ground/down+ +60/down- " +
+        "started/right+ +0/z+ x20 ground/space*12 x31 ground/space*10 x42 ground/space*14 x48.8/right- +0/z- +5 ground/down+ +60/down- " +
         "x200 +40/right+ x225 ground/space*6 +12/space*6 +12/space*6 x230.8/right- +5 ground/down+ +60/down- " +
         "<130 ^-4.7 +40/right+ +0/z+ x129 ground/space*25 x140 ground/space*12 x159 ground/space*25 x166 ground/space*25";
 
