@@ -87,7 +87,7 @@ public class ItemTests
         }
         c.Course.Input.Release(Engine.Input.Key.Right);
         Assert.True(taken, "the item is never taken");
-        Assert.Equal(score + 50 * 0 + points, c.State.score);
+        Assert.Equal(score + points, c.State.score);
         switch (type)
         {
             case Enums.BonusType.Mushroom:
@@ -100,7 +100,7 @@ public class ItemTests
                 Assert.Equal(1, c.Course.Audio.PlaysOf(c.Player.DiamondClip!));
                 break;
         }
-        Assert.Empty(c.Runtime.Objects.All.Where(o => o.Tag == tag && !o.IsDestroyed));
+        Assert.DoesNotContain(c.Runtime.Objects.All, o => o.Tag == tag && !o.IsDestroyed);
     }
 
     [Fact]
