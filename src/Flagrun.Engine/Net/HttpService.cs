@@ -5,11 +5,14 @@ namespace Flagrun.Engine.Net;
 
 /// <summary>
 /// HTTP GET for the game: http and https only, a timeout (10 s) and a body cap (1 MiB; larger is an error).
+/// Redirects are followed here, not by the handler, so every hop is checked the same way: at most
+/// <see cref="MaxRedirects"/>, each to http or https, never from https down to http.
 /// The network work runs in the background; results are handed over in <see cref="Update"/>, once a frame.
 /// </summary>
 public sealed class HttpService : IDisposable
 {
     public const int DefaultMaxBodyBytes = 1 << 20;
+    public const int MaxRedirects = 5;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
     private readonly HttpClient client;
@@ -17,7 +20,12 @@ public sealed class HttpService : IDisposable
     private readonly CancellationTokenSource shutdown = new();
     public HttpService(HttpMessageHandler? handler = null)
     {
-        client = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All }, disposeHandler: true)
+        switch (handler)
+        {
+            case SocketsHttpHandler sockets: sockets.AllowAutoRedirect = false; break;
+            case HttpClientHandler classic: classic.AllowAutoRedirect = false; break;
+        }
+        client = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All, AllowAutoRedirect = false }, disposeHandler: true)
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own deadline
         };
@@ -35,7 +43,7 @@ public sealed class HttpService : IDisposable
     public HttpRequest Get(string url)
     {
         var request = new HttpRequest(url ?? "");
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsWeb(uri))
         {
             request.Complete(HttpOutcome.Fail("only http and https addresses can be fetched"));
             return request;
@@ -70,7 +78,21 @@ public sealed class HttpService : IDisposable
         deadline.CancelAfter(timeout);
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            for (var hops = 0; IsRedirect(response); hops++)
+            {
+                var status3xx = (int)response.StatusCode;
+                var location = response.Headers.Location;
+                response.Dispose();
+                if (location is null) return HttpOutcome.Fail($"HTTP {status3xx} redirect without a Location", status3xx);
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (!IsWeb(next)) return HttpOutcome.Fail("redirected to an address that is not http or https: " + next, status3xx);
+                if (uri.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp) return HttpOutcome.Fail("redirected from https down to http: " + next, status3xx);
+                if (hops == MaxRedirects) return HttpOutcome.Fail($"more than {MaxRedirects} redirects", status3xx);
+                uri = next;
+                response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            }
+            using var _ = response;
             var status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
                 return HttpOutcome.Fail($"HTTP {status} {response.ReasonPhrase}".TrimEnd(), status);
@@ -101,6 +123,10 @@ public sealed class HttpService : IDisposable
             return HttpOutcome.Fail(e.Message);
         }
     }
+
+    private static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
+    private static bool IsRedirect(HttpResponseMessage response) => (int)response.StatusCode is 301 or 302 or 303 or 307 or 308;
 
     private static string TooLarge(int maxBytes) => $"response larger than {maxBytes} bytes";
 

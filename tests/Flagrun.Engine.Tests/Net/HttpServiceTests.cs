@@ -42,6 +42,22 @@ public class HttpServiceTests : IDisposable
         if (path == "exactly-1mib") Assert.Equal(LocalHttpServer.OneMiB, request.Text.Length);
     }
 
+    [Theory]
+    [InlineData("hop/0", false, "")]
+    [InlineData("hop/4", false, "")]
+    [InlineData("hop/5", true, "more than 5 redirects")]
+    [InlineData("to-ftp", true, "not http or https: ftp://127.0.0.1/secret")]
+    [InlineData("to-file", true, "not http or https: file:///etc/passwd")]
+    public void Every_redirect_is_checked_and_their_number_capped(string path, bool isError, string error)
+    {
+        using var http = new HttpService();
+        var request = http.Get(server.BaseUrl + path);
+        Pump(http, request);
+        Assert.Equal(isError, request.IsError);
+        Assert.Contains(error, request.Error);
+        if (!isError) Assert.Contains("1.2.3", request.Text);
+    }
+
     [Fact]
     public void A_slow_server_times_out()
     {

@@ -79,6 +79,23 @@ public sealed class LocalHttpServer : IDisposable
                     await Task.Delay(TimeSpan.FromSeconds(5), stop.Token);
                     await Write(res, "late"u8.ToArray(), "text/plain");
                     break;
+                case var hop when hop.StartsWith("/hop/", StringComparison.Ordinal):
+                    // /hop/N redirects to /hop/N-1, and /hop/0 to /ok.
+                    var left = int.Parse(hop["/hop/".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                    res.StatusCode = 302;
+                    res.RedirectLocation = left == 0 ? "/ok" : "/hop/" + (left - 1);
+                    res.Close();
+                    break;
+                case "/to-ftp":
+                    res.StatusCode = 301;
+                    res.RedirectLocation = "ftp://127.0.0.1/secret";
+                    res.Close();
+                    break;
+                case "/to-file":
+                    res.StatusCode = 307;
+                    res.RedirectLocation = "file:///etc/passwd";
+                    res.Close();
+                    break;
                 default:
                     res.StatusCode = 404;
                     await Write(res, "no such page"u8.ToArray(), "text/plain");
