@@ -87,7 +87,16 @@ public sealed class KeyValueStore
         try
         {
             var bytes = File.ReadAllBytes(FilePath);
-            foreach (var (key, value) in StoreFileFormat.Parse(bytes)) values[key] = value;
+            var dropped = new List<string>();
+            foreach (var (key, value) in StoreFileFormat.Parse(bytes, dropped)) values[key] = value;
+            if (dropped.Count > 0)
+            {
+                // Every key that reads well is kept; the original stays beside it, and the next frame writes the good keys back.
+                var kept = KeepBadFile(copy: true);
+                dirty = true;
+                log.Warning($"stored keys: dropped {dropped.Count} unreadable value(s) from {FilePath}: {string.Join(", ", dropped)}; " +
+                    $"kept {values.Count} key(s)" + (kept != null ? $", original kept as {kept}" : ", the original could not be kept"));
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
@@ -100,11 +109,16 @@ public sealed class KeyValueStore
     }
 
     /// <summary>Moves the unreadable file aside (or copies it when it cannot be moved); returns its new path.</summary>
-    private string? KeepBadFile()
+    private string? KeepBadFile(bool copy = false)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var target = FilePath + ".corrupt-" + stamp;
         for (var n = 1; File.Exists(target); n++) target = FilePath + ".corrupt-" + stamp + "-" + n;
+        if (copy)
+        {
+            try { File.Copy(FilePath, target); return target; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
         try { File.Move(FilePath, target); return target; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -10,7 +10,11 @@ internal static class StoreFileFormat
 {
     private const int CurrentVersion = 1;
 
-    public static IEnumerable<KeyValuePair<string, StoredValue>> Parse(byte[] bytes)
+    /// <summary>
+    /// The keys of a file. A value that is not what its section holds is dropped by itself and named in
+    /// <paramref name="dropped"/>; only a file that is no JSON object at all is refused as a whole.
+    /// </summary>
+    public static List<KeyValuePair<string, StoredValue>> Parse(byte[] bytes, List<string> dropped)
     {
         var result = new List<KeyValuePair<string, StoredValue>>();
         using var doc = JsonDocument.Parse(bytes);
@@ -18,25 +22,28 @@ internal static class StoreFileFormat
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
         if (root.TryGetProperty("ints", out var ints))
         {
-            if (ints.ValueKind != JsonValueKind.Object) throw new InvalidDataException("\"ints\" is not an object");
-            foreach (var p in ints.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var i))
-                    throw new InvalidDataException($"\"{p.Name}\" is not a 32-bit integer");
-                result.Add(new(p.Name, StoredValue.Of(i)));
-            }
+            if (ints.ValueKind != JsonValueKind.Object) dropped.Add("ints (not an object)");
+            else
+                foreach (var p in ints.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) result.Add(new(p.Name, StoredValue.Of(i)));
+                    else dropped.Add(p.Name + " (not a 32-bit integer: " + Shorten(p.Value.GetRawText()) + ")");
+                }
         }
         if (root.TryGetProperty("strings", out var strings))
         {
-            if (strings.ValueKind != JsonValueKind.Object) throw new InvalidDataException("\"strings\" is not an object");
-            foreach (var p in strings.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"\"{p.Name}\" is not a text");
-                result.Add(new(p.Name, StoredValue.Of(p.Value.GetString()!)));
-            }
+            if (strings.ValueKind != JsonValueKind.Object) dropped.Add("strings (not an object)");
+            else
+                foreach (var p in strings.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String) result.Add(new(p.Name, StoredValue.Of(p.Value.GetString()!)));
+                    else dropped.Add(p.Name + " (not a text: " + Shorten(p.Value.GetRawText()) + ")");
+                }
         }
         return result;
     }
+
+    private static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..37] + "...";
 
     public static byte[] Write(Dictionary<string, StoredValue> values)
     {

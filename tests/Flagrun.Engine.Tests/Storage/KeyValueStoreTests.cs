@@ -87,8 +87,6 @@ public class KeyValueStoreTests
     [InlineData("{ \"ints\": { \"COINS\": 1")]          // cut off mid-write by some other program
     [InlineData("\u0000\u0000\u0000\u0000")]             // zero-filled after a power loss
     [InlineData("[1, 2, 3]")]                            // valid JSON, wrong shape
-    [InlineData("{\"ints\":{\"COINS\":\"ten\"}}")]       // wrong value type
-    [InlineData("{\"ints\":{\"COINS\":99999999999}}")]   // out of 32-bit range
     public void A_corrupt_file_gives_defaults_keeps_the_bad_copy_and_logs_once(string content)
     {
         var dir = NewDir();
@@ -109,6 +107,35 @@ public class KeyValueStoreTests
         store.Flush();
         Assert.Equal(7, new KeyValueStore(path, log).GetInt("COINS"));
         Assert.Single(log.Lines, l => l.Contains("stored keys unreadable"));
+    }
+
+    [Fact]
+    public void Values_that_are_not_what_their_key_holds_are_dropped_one_by_one_and_every_good_key_is_kept()
+    {
+        var dir = NewDir();
+        var path = Path.Combine(dir, KeyValueStore.FileName);
+        const string content = """
+            {"version":1,
+             "ints":{"COINS":120,"POINTS3":1e3,"LEVEL_UNLOCKED_7":1,"BIG":99999999999,"WORD":"ten"},
+             "strings":{"PLAYER_STATE":"2;7","NUMBER":5}}
+            """;
+        File.WriteAllText(path, content);
+        var log = CapturedLog();
+        using var runtime = new EngineRuntime(new EngineOptions { Headless = true, DataDirectory = dir, Log = log });
+        var store = runtime.Store;
+
+        Assert.Equal((120, 1, "2;7"), (store.GetInt("COINS"), store.GetInt("LEVEL_UNLOCKED_7"), store.GetString("PLAYER_STATE")));
+        Assert.All(new[] { "POINTS3", "BIG", "WORD", "NUMBER" }, key => Assert.False(store.HasKey(key)));
+        var warning = Assert.Single(log.Lines, l => l.Contains("dropped 4 unreadable"));
+        Assert.All(new[] { "POINTS3", "BIG", "WORD", "NUMBER" }, key => Assert.Contains(key, warning));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*"))));
+
+        // The first frame writes the good keys back, so the next start reads a clean file.
+        runtime.Tick(1 / 60.0);
+        var reread = new KeyValueStore(path, CapturedLog());
+        Assert.Equal((120, "2;7"), (reread.GetInt("COINS"), reread.GetString("PLAYER_STATE")));
+        Assert.Contains("\"LEVEL_UNLOCKED_7\": 1", File.ReadAllText(path));
+        Assert.DoesNotContain("POINTS3", File.ReadAllText(path));
     }
 
     [Fact]
