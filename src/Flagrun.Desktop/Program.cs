@@ -1,5 +1,15 @@
+using Flagrun.Engine;
 using Flagrun.Engine.Hosting;
+using Flagrun.Engine.Storage;
 using Flagrun.Scenes;
+
+// One running copy per saves folder: a second would write over the first one's keys.
+using var dataLock = DataFolderLock.TryAcquire(DataDirectories.Resolve(), out var refusal);
+if (dataLock is null)
+{
+    Console.Error.WriteLine(refusal);
+    return 1;
+}
 
 using var host = new WindowHost(new WindowHostOptions { Title = "Flagrun" });
 host.Started += h =>
@@ -8,3 +18,4 @@ host.Started += h =>
     h.Runtime.Scenes.LoadSceneNow(ConsentScene.Name);
 };
 host.Run();
+return 0;

@@ -6,8 +6,10 @@ namespace Flagrun.Engine.Storage;
 /// <summary>
 /// The persistent key-value store: integers and texts by case-sensitive key, kept in one JSON file.
 /// Writes are held in memory and put on disk at the end of the frame they were made in (or at once by
-/// <see cref="Flush"/>), always through a temporary file renamed over the old one, so a crash or a kill
-/// leaves either the old or the new file, never a half-written one.
+/// <see cref="Flush"/>), always through a temporary file of that write's own renamed over the old one, so a
+/// crash or a kill leaves either the old or the new file, never a half-written one. The frame only writes and
+/// renames; flushing the file and its folder to the disk itself (what survives a power cut) is done at once
+/// on a pool thread, so the game thread never waits for the disk.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -15,20 +17,38 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly IDiskSync disk;
+    private readonly object durability = new();
     private bool dirty;
     private long retryAfterTicks;
+    private long writes;
+    // Guarded by durability: the last write renamed into place, the last one known on the disk, a flush queued.
+    private long renamed, synced;
+    private bool syncQueued;
+    private string? syncError;
 
-    public KeyValueStore(string filePath, Log log)
+    public KeyValueStore(string filePath, Log log) : this(filePath, log, DiskSync.Instance)
+    {
+    }
+
+    internal KeyValueStore(string filePath, Log log, IDiskSync disk)
     {
         FilePath = Path.GetFullPath(filePath);
         this.log = log;
+        this.disk = disk;
         Load();
     }
 
     public string FilePath { get; }
 
-    /// <summary>True while some write has not reached the disk yet.</summary>
+    /// <summary>True while some write has not reached the file yet.</summary>
     public bool HasPendingWrites => dirty;
+
+    /// <summary>True when every write that reached the file has also been flushed to the disk itself.</summary>
+    public bool IsDurable
+    {
+        get { lock (durability) return !dirty && synced == renamed; }
+    }
 
     public bool HasKey(string key) => values.ContainsKey(Checked(key));
 
@@ -62,17 +82,26 @@ public sealed class KeyValueStore
         if (values.Remove(Checked(key))) dirty = true;
     }
 
-    /// <summary>Writes pending changes to disk now.</summary>
+    /// <summary>Writes pending changes now and waits until they are on the disk itself (on quitting, say).</summary>
     public void Flush()
     {
         if (dirty) Save();
+        SyncNow();
     }
 
-    /// <summary>The runtime calls this last in every frame: whatever was written this frame goes to disk.</summary>
+    /// <summary>The runtime calls this last in every frame: whatever was written this frame goes into the file.</summary>
     public void EndOfFrame()
     {
         // After a failed write, the frame hook retries once a second rather than every frame.
         if (dirty && Environment.TickCount64 >= retryAfterTicks) Save();
+        string? error;
+        lock (durability)
+        {
+            error = syncError;
+            syncError = null;
+        }
+        // Logged here, on the game thread, as everything else the store logs.
+        if (error != null) log.Once("store-sync:" + FilePath, $"stored keys could not be flushed to disk ({FilePath}): {error}");
     }
 
     private static string Checked(string key)
@@ -83,6 +112,7 @@ public sealed class KeyValueStore
 
     private void Load()
     {
+        RemoveStaleTemporaryFiles();
         if (!File.Exists(FilePath)) return;
         try
         {
@@ -108,6 +138,19 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>Temporary files a killed process left behind; recent ones may belong to a write under way.</summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePath)!;
+            if (!Directory.Exists(folder)) return;
+            foreach (var temp in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + ".*.tmp"))
+                if (File.GetLastWriteTimeUtc(temp) < DateTime.UtcNow.AddMinutes(-10)) File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>Moves the unreadable file aside (or copies it when it cannot be moved); returns its new path.</summary>
     private string? KeepBadFile(bool copy = false)
     {
@@ -129,19 +172,20 @@ public sealed class KeyValueStore
 
     private void Save()
     {
-        var temp = FilePath + ".tmp";
+        // A name of this write's own: two copies of the game on one folder never write into each other's file.
+        var temp = $"{FilePath}.{Environment.ProcessId}-{++writes}-{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var bytes = StoreFileFormat.Write(values);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
             dirty = false;
             retryAfterTicks = 0;
+            QueueSync();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -149,6 +193,45 @@ public sealed class KeyValueStore
             try { File.Delete(temp); } catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
             // Stays dirty: tried again a second later or at the next Flush; the game goes on either way.
             log.Once("store-write:" + FilePath, $"stored keys could not be written ({FilePath}): {e.Message}");
+        }
+    }
+
+    private void QueueSync()
+    {
+        lock (durability)
+        {
+            renamed++;
+            if (syncQueued) return;
+            syncQueued = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => SyncQueued(), null);
+    }
+
+    private void SyncQueued()
+    {
+        lock (durability) syncQueued = false;
+        SyncNow();
+    }
+
+    /// <summary>Flushes the file and its folder; a write renamed while this runs is flushed by the next call.</summary>
+    private void SyncNow()
+    {
+        long target;
+        lock (durability)
+        {
+            target = renamed;
+            if (synced >= target) return;
+        }
+        try
+        {
+            disk.SyncFile(FilePath);
+            disk.SyncFolder(Path.GetDirectoryName(FilePath)!);
+            lock (durability) synced = Math.Max(synced, target);
+        }
+        catch (Exception e)
+        {
+            // On a pool thread nothing may escape: the game goes on, and the next frame logs why.
+            lock (durability) syncError = e.Message;
         }
     }
 }
