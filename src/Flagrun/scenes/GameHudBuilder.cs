@@ -192,9 +192,8 @@ public sealed class GameHudBuilder
         store.ShowHiddenBlocks = PricedCard(frame, "ShowHiddenBlocks", "item_reveal", 400, store.BuyHiddenBlocks);
 
         var close = IconButton(frame, "CloseButton", "icon_close", 0, -208, menus.ResumeGame);
-        var uiPanel = panel.GetComponent<UIPanel>()!;
-        uiPanel.Back += menus.ResumeGame;
-        uiPanel.DefaultButton = close;
+        // Back (Escape, B) is the pause keys' to answer, as for the pause panel under it: answered twice, it would pause again.
+        panel.GetComponent<UIPanel>()!.DefaultButton = close;
     }
 
     /// <summary>A light card with the item's picture and its title.</summary>

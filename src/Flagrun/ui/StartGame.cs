@@ -31,6 +31,7 @@ public sealed class StartGame : Component
 
     private readonly List<LevelSelectWorldView> pages = new();
     private UIButton? focusAfterLastFrame;
+    private int lastTurn = +1;
 
     /// <summary>The world page on show (0-based).</summary>
     public int CurrentPage { get; private set; }
@@ -127,9 +128,17 @@ public sealed class StartGame : Component
 
     public void ExitGame() => Engine.App.Quit();
 
-    public void NextPage() => CurrentPageView()?.NextWorld();
+    public void NextPage()
+    {
+        lastTurn = +1;
+        CurrentPageView()?.NextWorld();
+    }
 
-    public void PreviousPage() => CurrentPageView()?.PrevWorld();
+    public void PreviousPage()
+    {
+        lastTurn = -1;
+        CurrentPageView()?.PrevWorld();
+    }
 
     /// <summary>Spawns a copy of the toast template over the menu.</summary>
     public GameObject? ShowToast(string text)
@@ -147,8 +156,11 @@ public sealed class StartGame : Component
     {
         CurrentPage = page.index;
         var focused = Engine.UI.Focused;
-        if (focused == null || !focused.IsActiveAndEnabled || focused.GetComponentInParent<LevelSelectWorldView>() != null)
-            FocusFirstLevel(page);
+        if (focused != null && focused.IsActiveAndEnabled && focused.GetComponentInParent<LevelSelectWorldView>() == null) return;
+        if (FocusFirstLevel(page)) return;
+        // A page with nothing open yet: the arrow onwards, so the same key keeps turning.
+        var arrow = lastTurn > 0 && page.nextButton != null && page.nextButton.GameObject.ActiveSelf ? page.nextButton : page.prevButton;
+        if (arrow != null && arrow.GameObject.ActiveSelf) Engine.UI.Focus(arrow);
     }
 
     protected override void Update()
@@ -158,13 +170,22 @@ public sealed class StartGame : Component
         var pad = input.Pad;
         if (input.GetKeyDown(Key.PageDown) || pad.GetButtonDown(PadButton.RightShoulder)) NextPage();
         else if (input.GetKeyDown(Key.PageUp) || pad.GetButtonDown(PadButton.LeftShoulder)) PreviousPage();
-        else if (Engine.UI.Focused == focusAfterLastFrame && Engine.UI.Focused?.GetComponentInParent<LevelSelectWorldView>() != null)
+        else if (OnPage(focusAfterLastFrame))
         {
-            // The arrow found nothing further on this page: it turns the page instead.
-            if (input.GetKeyDown(Key.Right) || pad.GetButtonDown(PadButton.DPadRight) || pad.GetButtonDown(PadButton.StickRight)) NextPage();
-            else if (input.GetKeyDown(Key.Left) || pad.GetButtonDown(PadButton.DPadLeft) || pad.GetButtonDown(PadButton.StickLeft)) PreviousPage();
+            var right = input.GetKeyDown(Key.Right) || pad.GetButtonDown(PadButton.DPadRight) || pad.GetButtonDown(PadButton.StickRight);
+            var left = input.GetKeyDown(Key.Left) || pad.GetButtonDown(PadButton.DPadLeft) || pad.GetButtonDown(PadButton.StickLeft);
+            var now = Engine.UI.Focused;
+            // At the edge of the page the arrow found nothing further on it: it turns the page instead.
+            if ((right || left) && (now == focusAfterLastFrame || !OnPage(now)))
+            {
+                Engine.UI.Focus(focusAfterLastFrame);
+                if (right) NextPage(); else PreviousPage();
+            }
         }
     }
+
+    private static bool OnPage(UIButton? button)
+        => button != null && !button.IsDestroyed && button.IsActiveAndEnabled && button.GetComponentInParent<LevelSelectWorldView>() != null;
 
     protected override void LateUpdate() => focusAfterLastFrame = Engine.UI.Focused;
 
@@ -176,9 +197,9 @@ public sealed class StartGame : Component
 
     private LevelSelectWorldView? CurrentPageView() => CurrentPage >= 0 && CurrentPage < pages.Count ? pages[CurrentPage] : null;
 
-    private void FocusFirstLevel(LevelSelectWorldView? page)
+    private bool FocusFirstLevel(LevelSelectWorldView? page)
     {
-        if (page == null || !page.GameObject.ActiveInHierarchy) return;
+        if (page == null || !page.GameObject.ActiveInHierarchy) return false;
         LevelButton? first = null;
         foreach (var child in page.Transform.Children)
         {
@@ -188,11 +209,12 @@ public sealed class StartGame : Component
             break;
         }
         var button = first?.GetComponent<UIButton>();
-        if (button == null) return;
+        if (button == null) return false;
         // The default too: the panel may take the focus only next frame, or back from an ad over it.
         var panel = LevelSelectGUI?.GetComponent<UIPanel>();
         if (panel != null) panel.DefaultButton = button;
         Engine.UI.Focus(button);
+        return true;
     }
 
     private void ShowSoundPicture(int index)

@@ -180,16 +180,40 @@ public class MenuSceneTests
     [Fact]
     public void An_unlocked_level_missing_from_the_build_is_shown_locked_and_says_so()
     {
-        // Level 129 is unlocked, but this content folder ships no map for it.
-        var (f, menu, ui) = OpenMenu(s => { s.SetInt("UNLOCKED_LEVELS129", 1); s.SetInt("MAX_UNLOCKED_LVL", 129); });
-        using var _f = f;
-        if (f.Runtime.Resources.Exists(Flagrun.Maps.MapLoader.DefaultMapPath(129))) return;
+        using var content = new PartialContent(129);
+        using var f = new GameSceneFixture(contentDirectory: content.Directory);
+        AdFixtures.NothingReady(f);
+        f.Runtime.Store.SetInt("UNLOCKED_LEVELS129", 1);
+        f.Runtime.Store.SetInt("UNLOCKED_LEVELS128", 1);
+        f.Runtime.Store.SetInt("MAX_UNLOCKED_LVL", 129);
+        f.Runtime.Scenes.LoadSceneNow(MenuScene.Name);
+        var ui = new UiDriver(f);
+        f.Step(2);
+        var menu = f.Runtime.FindComponent<StartGame>()!;
+        Assert.False(Level(menu, 128).locked);
         var button = Level(menu, 129);
         Assert.True(button.locked);
         ui.Click("PlayButton");
         ui.Click(button.GameObject);
         Assert.Equal(MenuScene.Name, f.Runtime.Scenes.ActiveSceneName);
         Assert.Contains(f.Runtime.Objects.All, o => o.GetComponent<UILabel>()?.Text == "Level 129 is not in this build");
+    }
+
+    [Fact]
+    public void Level_14_chosen_in_the_menu_then_next_level_plays_15()
+    {
+        var (f, menu, ui) = OpenMenu(s => { s.SetInt("UNLOCKED_LEVELS14", 1); s.SetInt("MAX_UNLOCKED_LVL", 14); });
+        using var _f = f;
+        ui.Click("PlayButton");
+        ui.Click(Level(menu, 14).GameObject);
+        Assert.Equal(GameScene.Name, f.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(14, f.State.CurrentLevel);
+        f.Step();
+        f.State.gameMenusController!.LoadNextLevel();
+        f.Step(3);
+        Assert.Equal(15, f.State.CurrentLevel);
+        Assert.Equal(GameScene.Name, f.Runtime.Scenes.ActiveSceneName);
+        Assert.NotNull(f.Runtime.FindComponent<Flagrun.Maps.MapLoader>()!.TiledMap);
     }
 
     [Fact]
