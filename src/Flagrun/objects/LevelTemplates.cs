@@ -1,3 +1,4 @@
+using Flagrun.Enemies;
 using Flagrun.Engine;
 using Flagrun.Engine.Core;
 using Flagrun.Maps;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flagrun.Camera;
 using Flagrun.Config;
+using Flagrun.Enemies;
 using Flagrun.Engine.Physics;
 using Flagrun.Objects;
 using Flagrun.Engine.Tweens;
@@ -9,7 +10,7 @@ using Microsoft.Xna.Framework;
 
 namespace Flagrun.Player;
 
-// Everything the player touches. Enemies are handled where they are built.
+// Everything the player touches.
 public sealed partial class PlayerController
 {
     public const string FinishScoreTextName = "FinishScoreText";
@@ -21,6 +22,9 @@ public sealed partial class PlayerController
         if (isDead) return;
         switch (other.Tag)
         {
+            case EnemyControllerBase.EnemyTag:
+                TouchEnemy(other);
+                break;
             case "Diamond":
                 ShowScore(350, false);
                 Music?.PlayClip(DiamondClip);
@@ -89,6 +93,73 @@ public sealed partial class PlayerController
         var label = ScoreText?.GetComponent<TextRenderer>();
         if (label != null) label.Color = new Color(1f, 1f, 1f, val);
     }
+
+    /// <summary>Stomp or side touch of an enemy, or the star's touch.</summary>
+    private void TouchEnemy(Collider other)
+    {
+        var e = EnemyControllerBase.Of(other);
+        if (e == null) return;
+        if (isProtectedByStar)
+        {
+            if (e.lifes < 1) return;
+            if (e.decreaseLifeWhenCollidedWithPlayer)
+            {
+                if (e.DestroyImmediatelyAfterDie) e.DisableEnemy();
+                else e.DecreaseLife();
+            }
+            if (e.isKillableWhenPlayerProtectedByStar)
+            {
+                if (e.isBoss) e.DecreaseLife();
+                else e.DieFlipVertical();
+            }
+            return;
+        }
+        if (e.lifes < 1 || e.isProtected) return;
+        var enemyBox = e.coll ?? other as BoxCollider;
+        // The shell is kicked away from the player.
+        var left = BoxCentreX(coll, Transform.Position.X) >= BoxCentreX(enemyBox, e.Transform.Position.X);
+        var stoppedShell = e.canSlide && e.paused;
+        if (isFalling() && enemyBox != null && isOverOtherObject(enemyBox))
+        {
+            if (stoppedShell)
+            {
+                e.Slide(left);
+                JumpEnemy();
+            }
+            else if (e.canSlide && e.isSliding)
+            {
+                e.StopMovement();
+                e.ResumeMovementInvoke();
+                JumpEnemy();
+            }
+            else if (e.isKillable && e.isKillableByStomp)
+            {
+                JumpEnemy();
+                e.DecreaseLife();
+            }
+            else
+            {
+                if (e.decreaseLifeWhenCollidedWithPlayer) e.DecreaseLife();
+                DecreaseLife();
+            }
+            return;
+        }
+        if (stoppedShell)
+        {
+            GameManager.Instance.MusicManager?.PlayEnemyStompSound();
+            e.Slide(left);
+            return;
+        }
+        if (isProtected) return;
+        if (e.decreaseLifeWhenCollidedWithPlayer)
+        {
+            if (e.DestroyImmediatelyAfterDie) e.DisableEnemy();
+            else e.DecreaseLife();
+        }
+        DecreaseLife();
+    }
+
+    private static float BoxCentreX(BoxCollider? box, float fallback) => box != null ? box.Bounds.Center.X : fallback;
 
     private void TouchCheckpoint(Collider other)
     {

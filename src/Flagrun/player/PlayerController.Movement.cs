@@ -241,12 +241,19 @@ public sealed partial class PlayerController
     public bool GetDead() => isDead;
     public bool isLevelFinished() => levelFinished;
 
+    /// <summary>
+    /// Over the other object: the boxes' centres are closer horizontally than the two half widths, and
+    /// the player's feet are above the middle of the other box (measured on the boxes, not the origins,
+    /// which differ between the player and the level's objects).
+    /// </summary>
     public bool isOverOtherObject(Collider other)
     {
-        var otherBox = other.GetComponent<BoxCollider>();
+        var otherBox = other as BoxCollider ?? other.GetComponent<BoxCollider>();
         if (coll == null || otherBox == null) return false;
-        var distance = Vector2.Distance(Transform.Position2D, other.Transform.Position2D);
-        return distance < HalfWidth(coll) + HalfWidth(otherBox);
+        var mine = coll.Bounds;
+        var theirs = otherBox.Bounds;
+        var dx = MathF.Abs(mine.Center.X - theirs.Center.X);
+        return dx < HalfWidth(coll) + HalfWidth(otherBox) && mine.Min.Y >= theirs.Center.Y;
     }
 
     private static float HalfWidth(BoxCollider box) => MathF.Abs(box.Size.X * box.Transform.LossyScale.X) * 0.5f;
