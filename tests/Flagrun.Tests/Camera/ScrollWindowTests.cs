@@ -53,6 +53,9 @@ public sealed class ScrollWindowTests
 
             var follow = runtime.FindComponent<CameraFollowPlayer>()!;
             var player = state.player!;
+            // A steady walk on open ground: no enemy may cut it short.
+            foreach (var o in runtime.Objects.All.ToList())
+                if (o.GetComponent<Flagrun.Enemies.EnemyControllerBase>() != null && o.Transform.Parent == null) runtime.Destroy(o);
             keys.Press(Key.Right);
             // Walk until the camera scrolls and the walk has reached its top speed.
             RunUntil(host, () => follow.Transform.Position.X > follow.screenWidth / 2f + 2f, 10 * framesPerSecond, "the camera never scrolled");

@@ -44,6 +44,13 @@ public class LevelRouteTests
         public Run(int level, string route)
         {
             Fixture = new GameSceneFixture(level).LoadGameScene();
+            // The trips through the rooms, not the fights: the level's enemies are taken away before
+            // they wake (the enemies' own route test plays level 1 with them).
+            Fixture.Step();
+            foreach (var o in Fixture.Runtime.Objects.All.ToList())
+            {
+                if (o.Transform.Parent == null && o.GetComponent<Flagrun.Enemies.EnemyControllerBase>() != null) Fixture.Runtime.Destroy(o);
+            }
             Route = new KeyRoute(route);
             Route.Begin(Fixture.Runtime.Clock.FrameCount);
             Fixture.Runtime.Input.Source = Route.Keys;
