@@ -67,6 +67,9 @@ public class DeathAndRestartTests
     public void Standing_still_until_the_clock_runs_out_hurries_then_shows_the_time_out_panel_and_Enter_restarts()
     {
         using var f = new GameSceneFixture(1).LoadGameScene().PlayBanner();
+        // Only the clock may end this run: the walkers that would reach the standing player go.
+        foreach (var o in f.Runtime.Objects.All.ToList())
+            if (o.Transform.Parent == null && o.GetComponent<Flagrun.Enemies.EnemyControllerBase>() != null) f.Runtime.Destroy(o);
         var route = new KeyRoute("");
         f.Runtime.Input.Source = route.Keys;
         var p = f.State.playerController!;
