@@ -10,6 +10,7 @@ public static class ToolCommands
         ["capture"] = Capture.CaptureCommand.Run,
         ["reach"] = Levels.ReachCommand.Run,
         ["levelgen"] = Levels.LevelGenCommand.Run,
+        ["render"] = Levels.RenderCommand.Run,
     };
 
     public static int Run(string[] args)
