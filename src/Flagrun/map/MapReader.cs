@@ -156,6 +156,8 @@ public sealed class MapReader
             Spacing = MapXml.NonNegative(element, "spacing", 0, MapLimits.MaxTileSize),
             Margin = MapXml.NonNegative(element, "margin", 0, MapLimits.MaxTileSize),
         };
+        tileSet.IsEditorOnly = element.Element("properties")?.Elements("property")
+            .Any(p => (string?)p.Attribute("name") == "editor" && (string?)p.Attribute("value") == "true") ?? false;
         if (element.Element("tileoffset") is { } offset)
         {
             tileSet.TileOffsetX = MapXml.OptionalInt(offset, "x", 0);
@@ -389,10 +391,16 @@ public sealed class MapReader
             {
                 throw new MapLoadException("Tile object names a tile the map does not have: " + mapObject.GID, "object", "gid", gidTextOf(merged));
             }
+            var b = mapObject.Bounds;
+            if (tile.TileSet.IsEditorOnly)
+            {
+                // An editor picture stands for a plain object: the same rectangle, its top-left from the bottom-left.
+                mapObject.Bounds = new MapRect(b.X, b.Y - b.Height, b.Width, b.Height);
+                return mapObject;
+            }
             var clone = tile.Clone();
             clone.SpriteEffects = mapObject.TileFlips;
             mapObject.Tile = clone;
-            var b = mapObject.Bounds;
             // A tile object's document position is its bottom-left corner.
             mapObject.Bounds = new MapRect(b.X, b.Y - 1, 1, 1);
         }

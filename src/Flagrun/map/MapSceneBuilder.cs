@@ -38,6 +38,10 @@ internal static class MapSceneBuilder
         var baseColor = map.BaseTileMaterial?.Color ?? Color.White;
         foreach (var tileSet in map.TileSets)
         {
+            if (tileSet.IsEditorOnly)
+            {
+                continue;
+            }
             if (tileSet.IsImageCollection)
             {
                 foreach (var tile in tileSet.Tiles.Values)

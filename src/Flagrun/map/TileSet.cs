@@ -40,6 +40,12 @@ public sealed class TileSet
     /// <summary>True when every tile has a picture of its own instead of a cut from one image.</summary>
     public bool IsImageCollection { get; internal set; }
 
+    /// <summary>
+    /// Pictures for the level editor only (the tileset's bool property "editor"): a tile object of it is an
+    /// ordinary object that the editor shows as a picture, so the game keeps its rectangle and draws nothing.
+    /// </summary>
+    public bool IsEditorOnly { get; internal set; }
+
     public Dictionary<int, Tile> Tiles { get; } = new();
 
     public Dictionary<int, List<TileObject>> TilesObjects { get; } = new();

@@ -51,6 +51,8 @@ public static class LevelGenCommand
         }
         outDir ??= Path.Combine(root, "content", "levels");
         var reach = PlayerReach.Load(PlayerReach.DefaultPath(root));
+        // The levels are written with the editor's templates, so those come first.
+        if (!dryRun) EditorFilesWriter.Write(root);
         var written = 0;
         for (var level = from; level <= to; level++)
         {
@@ -65,7 +67,7 @@ public static class LevelGenCommand
             if (!dryRun)
             {
                 Directory.CreateDirectory(outDir);
-                File.WriteAllText(path, generated.ToTmx(withLooks: false));
+                File.WriteAllText(path, generated.ToTmx(withLooks: true));
                 written++;
             }
             Console.WriteLine($"level {level}: {summary}");

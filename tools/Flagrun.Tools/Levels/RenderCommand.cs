@@ -15,13 +15,15 @@ namespace Flagrun.Tools.Levels;
 /// render --level N | --map FILE | --sheet, --out FILE.png [--width PIXELS] [--strips N] [--columns N]: draws whole levels
 /// as the game shows them at their start (the real game scene in a window, the view stepped along the level
 /// with the interface hidden), scaled down to the given width. --sheet draws all levels into one contact sheet,
-/// in level order (--from, --to: a part of the set), left to right and top to bottom. --strips cuts each level into that many strips, one under the other.
+/// in level order (--from, --to: a part of the set), left to right and top to bottom, all at one scale (--width is
+/// the width of a level 300 tiles long). --strips cuts each level into that many strips, one under the other.
 /// </summary>
 public static class RenderCommand
 {
     // The view's own shape (19:11), so no part of a frame is letterbox.
     private const int FrameWidth = 912;
     private const int FrameHeight = 528;
+    private const int SheetTiles = 300;
 
     public static int Run(string[] args)
     {
@@ -104,7 +106,9 @@ public static class RenderCommand
             foreach (var n in levels)
             {
                 var picture = Draw(host, n, mapResource);
-                var scaled = LevelPicture.Strips(LevelPicture.ScaledToWidth(picture, (width ?? (sheet ? 1024 : 4096)) * strips), strips);
+                // On a sheet every level has the same scale: --width is what a level of SheetTiles tiles gets.
+                var target = sheet ? (int)Math.Round((width ?? 600) * (double)picture.Width / (SheetTiles * FrameHeight / 16.0)) : (width ?? 4096) * strips;
+                var scaled = LevelPicture.Strips(LevelPicture.ScaledToWidth(picture, target), strips);
                 pictures.Add(scaled);
                 if (sheet) Console.Error.Write(n % 10 == 0 ? n + "\n" : ".");
             }

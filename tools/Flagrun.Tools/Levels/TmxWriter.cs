@@ -24,7 +24,7 @@ public static class TmxWriter
     public sealed record Document(LevelCanvas Canvas, string Tileset, string? RoomTileset, IReadOnlyDictionary<string, string> Properties, Func<PlacedObject, ObjectLook?>? Looks = null);
 
     /// <summary>How an object shows in the editor: a template file and the tile it draws.</summary>
-    public sealed record ObjectLook(string Template, int Gid, float PixelWidth, float PixelHeight);
+    public sealed record ObjectLook(string Template, int Gid, float PixelWidth, float PixelHeight, EditorPictures.Entry Entry);
 
     public static string Write(Document doc)
     {
