@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Flagrun.Maps;
 
 namespace Flagrun.Tests.Maps;
@@ -10,42 +8,15 @@ namespace Flagrun.Tests.Maps;
 /// </summary>
 public sealed class HostileMapFileTests : IDisposable
 {
-    private readonly string _top = Directory.CreateTempSubdirectory("flagrun-hostile").FullName;
+    private readonly HostileContentFolder _folder = new();
     private readonly string _content;
 
     public HostileMapFileTests()
     {
-        _content = Path.Combine(_top, "content");
-        var outside = Path.Combine(_top, "outside");
-        var tilesets = Path.Combine(_content, "Tilesets");
-        Directory.CreateDirectory(Path.Combine(_content, "Maps"));
-        Directory.CreateDirectory(tilesets);
-        Directory.CreateDirectory(outside);
-        var png = Flagrun.Tools.Forge.Imaging.PngEncoder.Encode(new Flagrun.Tools.Forge.Imaging.Canvas(64, 64));
-        const string tileset = """<tileset name="tiles" tilewidth="16" tileheight="16"><image source="tiles.png"/></tileset>""";
-        foreach (var folder in new[] { tilesets, outside })
-        {
-            File.WriteAllBytes(Path.Combine(folder, "tiles.png"), png);
-            File.WriteAllText(Path.Combine(folder, "tiles.tsx"), tileset);
-        }
-        File.WriteAllText(Path.Combine(outside, "thing.tx"), """<template><object width="16" height="16"/></template>""");
-        Directory.CreateSymbolicLink(Path.Combine(_content, "Linked"), outside);
-        File.CreateSymbolicLink(Path.Combine(tilesets, "outside.tsx"), Path.Combine(outside, "tiles.tsx"));
-        File.CreateSymbolicLink(Path.Combine(tilesets, "alias.tsx"), "tiles.tsx");
-        File.CreateSymbolicLink(Path.Combine(tilesets, "zero.tsx"), "/dev/zero");
-        File.CreateSymbolicLink(Path.Combine(tilesets, "loop.tsx"), "loop.tsx");
-        Assert.Equal(0, MakeFifo(Path.Combine(tilesets, "pipe.tsx"), 0x1A4));
-        using (var huge = File.Create(Path.Combine(tilesets, "huge.tsx")))
-        {
-            huge.SetLength(MapLimits.MaxDocumentBytes + 1);
-        }
-        File.WriteAllText(Path.Combine(tilesets, "far-picture.tsx"), tileset.Replace("tiles.png", "../Linked/tiles.png"));
+        _content = _folder.Content;
     }
 
-    public void Dispose() => Directory.Delete(_top, recursive: true);
-
-    [DllImport("libc", EntryPoint = "mkfifo", CharSet = CharSet.Ansi)]
-    private static extern int MakeFifo(string path, uint mode);
+    public void Dispose() => _folder.Dispose();
 
     public static TheoryData<string, string, string?> Cases()
     {
