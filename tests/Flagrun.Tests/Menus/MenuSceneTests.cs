@@ -178,6 +178,46 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void The_unlock_button_plays_a_video_whose_end_unlocks_the_next_level_and_reopens_the_level_select()
+    {
+        var f = new GameSceneFixture();
+        using var _f = f;
+        AdFixtures.Ready(f, "Kestrel.Rewarded");
+        f.Runtime.Scenes.LoadSceneNow(MenuScene.Name);
+        var ui = new UiDriver(f);
+        f.Step(2);
+        var ads = Ads.AdsManager.Live(f.Runtime)!;
+        ui.Click("PlayButton");
+        ui.Click("UnlockButton");
+        Assert.Equal("Kestrel rewarded video", ads.Overlay!.FullScreenShown);
+        f.StepSeconds(1.2);
+        Assert.False(ads.Overlay.IsShowingFullScreen);
+        f.Step(2);
+        Assert.Equal(2, f.Runtime.Store.GetInt("MAX_UNLOCKED_LVL"));
+        var menu = f.Runtime.FindComponent<StartGame>()!;
+        Assert.True(menu.LevelSelectGUI!.ActiveSelf);
+        Assert.False(Level(menu, 2).locked);
+
+        // The second request is Kestrel's own turn; skipping it gives nothing.
+        ui.Click("UnlockButton");
+        Assert.Equal("Kestrel rewarded video", ads.Overlay.FullScreenShown);
+        ads.Overlay.Skip();
+        f.Step(2);
+        Assert.Equal(2, f.Runtime.Store.GetInt("MAX_UNLOCKED_LVL"));
+    }
+
+    [Fact]
+    public void Without_any_video_the_unlock_button_says_there_is_none()
+    {
+        var (f, menu, ui) = OpenMenu();
+        using var _f = f;
+        ui.Click("PlayButton");
+        ui.Click("UnlockButton");
+        Assert.Contains(f.Runtime.Objects.All, o => o.GetComponent<UILabel>()?.Text == "Sorry! There are no video at this moment");
+        Assert.Equal(0, f.Runtime.Store.GetInt("MAX_UNLOCKED_LVL"));
+    }
+
+    [Fact]
     public void An_unlocked_level_missing_from_the_build_is_shown_locked_and_says_so()
     {
         using var content = new PartialContent(129);
