@@ -14,7 +14,8 @@ namespace Flagrun.Bench.Level;
 /// (with DOTNET_TieredCompilation=0 every round runs fully optimised code, which the output says).
 /// Each round also sets the physics step against the solver's own step in the same frames, and counts
 /// the managed bytes of each frame apart from the solver's.
-/// <c>dotnet run -c Release --project bench/Flagrun.Bench -- level-run [rounds] [--phases]</c>
+/// <c>dotnet run -c Release --project bench/Flagrun.Bench -- level-run [rounds] [--phases] [--allocations]</c>
+/// (<c>--allocations</c> lists the last round's frames that allocate outside the solver, with what happened).
 /// </summary>
 internal static class LevelRun
 {
@@ -24,9 +25,9 @@ internal static class LevelRun
     public const string Level1Route =
         "started/right+ +0/z+ x28/space*12 x35/space*20 x40 ground/space*20 x45.8/right- +0/z- +5 ground/down+ +60/down- " +
         "x200 +30/right+ x225/space*10 x228.8/right- +5 ground/down+ +60/down- " +
-        "<130 ^-4.7 +40/right+ +0/z+ x123.4/space*25 x138 ground/space*12 x152 ground/space*25 x157 ground/space*25 x164 ground/space*25";
+        "<130 ^-4.7 +40/right+ +0/z+ x123.4/space*25 x138 ground/space*12 x152 ground/space*25 x157 ground/space*25 x164 ground/space*25 x172 ground/space*12";
 
-    public static void Run(int rounds, bool phases)
+    public static void Run(int rounds, bool phases, bool listAllocations = false)
     {
         var tiered = Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";
         Console.WriteLine($"tiered compilation {(tiered ? "on" : "off")}, tiered PGO {Environment.GetEnvironmentVariable("DOTNET_TieredPGO") ?? "default"}");
@@ -34,7 +35,7 @@ internal static class LevelRun
         for (var round = 0; round < rounds; round++)
         {
             var timer = phases ? new PhaseTimer[1] : null;
-            var r = RunOnce(timer);
+            var r = RunOnce(timer, listAllocations && round == rounds - 1);
             ratios.Add(r.Simulated / r.Real);
             Console.WriteLine(
                 $"round {round}{(round == 0 ? " (cold)" : "")}: {(r.Finished ? "flag reached" : "FLAG NOT REACHED")} after {r.Simulated:F1} simulated s "
@@ -51,10 +52,18 @@ internal static class LevelRun
         }
     }
 
+    private static void ListFrame(int frame, long own, float playerX, EngineRuntime runtime, PhaseTimer? phases, long[]? phaseBefore)
+    {
+        var state = GameManager.Instance;
+        var where = phases == null || phaseBefore == null ? "" : " in " + string.Join(", ",
+            phases.Bytes.Select((b, k) => (Name: PhaseTimer.Names[k], Bytes: b - phaseBefore[k])).Where(p => p.Bytes > 0).Select(p => $"{p.Name} {p.Bytes} B"));
+        Console.WriteLine($"    frame {frame}: {own} B{where}; player x {playerX:F1}, coins {state.coins}, score {state.score}, {runtime.Objects.Count} objects");
+    }
+
     public readonly record struct Result(bool Finished, double Simulated, double Real, int Frames, double StepMs, double SolverMs,
         double HandlersMs, long OwnBytes, long SolverBytes, int FramesWithOwnBytes);
 
-    public static Result RunOnce(PhaseTimer[]? timer = null)
+    public static Result RunOnce(PhaseTimer[]? timer = null, bool listAllocations = false)
     {
         var dataDir = Directory.CreateTempSubdirectory("flagrun-bench-").FullName;
         try
@@ -87,12 +96,18 @@ internal static class LevelRun
             while (frames < MaxFrames && !player.levelFinished && !player.isDead)
             {
                 route.Before(runtime.Clock.FrameCount + 1);
+                var phaseBefore = listAllocations ? phases?.Bytes.ToArray() : null;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 var solverBefore = physics.SolverAllocatedBytes;
                 if (phases != null) phases.Tick(host.FrameSeconds);
                 else host.Step();
                 var own = GC.GetAllocatedBytesForCurrentThread() - before - (physics.SolverAllocatedBytes - solverBefore);
-                if (own > 0) { ownBytes += own; ownBytesFrames++; }
+                if (own > 0)
+                {
+                    ownBytes += own;
+                    ownBytesFrames++;
+                    if (listAllocations) ListFrame(frames, own, player.Transform.Position.X, runtime, phases, phaseBefore);
+                }
                 frames++;
             }
             clock.Stop();

@@ -16,10 +16,14 @@ internal sealed class PhaseTimer(EngineRuntime runtime)
     ];
 
     public readonly long[] Ticks = new long[Names.Length];
+    /// <summary>Managed bytes each phase allocated (the solver's own counted in the physics step).</summary>
+    public readonly long[] Bytes = new long[Names.Length];
+    private long bytesMark;
 
     public void Tick(double realSeconds)
     {
         var clock = runtime.Clock;
+        bytesMark = GC.GetAllocatedBytesForCurrentThread();
         var t = Stopwatch.GetTimestamp();
         runtime.Input.BeginFrame(clock.FrameCount + 1);
         clock.BeginFrame(realSeconds, clock.RealtimeSinceStartup + Math.Max(0, realSeconds));
@@ -72,7 +76,10 @@ internal sealed class PhaseTimer(EngineRuntime runtime)
     {
         var now = Stopwatch.GetTimestamp();
         Ticks[phase] += now - since;
-        return now;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        Bytes[phase] += bytes - bytesMark;
+        bytesMark = bytes;
+        return Stopwatch.GetTimestamp();
     }
 
     public void Print(int frames)
@@ -80,7 +87,7 @@ internal sealed class PhaseTimer(EngineRuntime runtime)
         long total = 0;
         foreach (var x in Ticks) total += x;
         for (var i = 0; i < Names.Length; i++)
-            Console.WriteLine($"  {Names[i],-14} {Ticks[i] * 1e6 / Stopwatch.Frequency / frames,8:F2} us/frame {100.0 * Ticks[i] / total,5:F1}%");
+            Console.WriteLine($"  {Names[i],-14} {Ticks[i] * 1e6 / Stopwatch.Frequency / frames,8:F2} us/frame {100.0 * Ticks[i] / total,5:F1}% {Bytes[i],9} B");
         Console.WriteLine($"  {"total",-14} {total * 1e6 / Stopwatch.Frequency / frames,8:F2} us/frame");
     }
 }

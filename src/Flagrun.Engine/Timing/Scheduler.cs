@@ -16,7 +16,17 @@ public sealed class Scheduler
     private bool hasCancelled;
     private long nextSequence;
 
-    internal Scheduler(Clock clock, Log log) { this.clock = clock; this.log = log; }
+    internal Scheduler(Clock clock, Log log)
+    {
+        this.clock = clock;
+        this.log = log;
+        // Room for a level's worth of pending calls up front, so play does not grow the pool now and then.
+        for (var i = 0; i < WarmCalls; i++) spare.Push(new ScheduledCall());
+        calls.Capacity = WarmCalls;
+        due.Capacity = WarmCalls;
+    }
+
+    private const int WarmCalls = 64;
 
     public int PendingCount
     {

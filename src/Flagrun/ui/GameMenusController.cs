@@ -113,8 +113,10 @@ public sealed class GameMenusController : Component
 
     public void UpdateTimeText(int time)
     {
-        if (TimeTextText != null) TimeTextText.Text = HudLine(StaticStrings.timeText, time);
+        if (TimeTextText != null) TimeTextText.Text = (timeLines ??= new HudLineCache(StaticStrings.timeText, StaticStrings.TimeForLevel)).Get(time);
     }
+
+    private HudLineCache? timeLines;
 
     public static string HudLine(string label, int value) => label + "\n" + value.ToString(CultureInfo.InvariantCulture);
 
