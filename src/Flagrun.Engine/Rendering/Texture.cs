@@ -34,9 +34,20 @@ public sealed class Texture
         return new Microsoft.Xna.Framework.Color(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    /// <summary>Decodes a PNG (or any format the decoder knows) into a texture.</summary>
+    /// <summary>Longest side of a picture the game decodes (what graphics cards commonly take).</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>Most pixels of one decoded picture (256 MiB of colour): a small file may claim far more.</summary>
+    public const long MaxPixels = 1L << 26;
+
+    /// <summary>Decodes a PNG (or any format the decoder knows) into a texture; one that claims too many pixels is refused unread.</summary>
     public static Texture Decode(byte[] encoded, string name)
     {
+        ImageInfo? info = null;
+        try { info = ImageInfo.FromStream(new MemoryStream(encoded, writable: false)); }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+        if (info is { } header && (header.Width > MaxSide || header.Height > MaxSide || (long)header.Width * header.Height > MaxPixels))
+            throw new InvalidDataException($"texture '{name}' is {header.Width}x{header.Height}: more than {MaxSide} on a side or {MaxPixels} pixels");
         ImageResult image;
         try { image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) { throw new InvalidDataException($"texture '{name}' could not be decoded: {e.Message}", e); }

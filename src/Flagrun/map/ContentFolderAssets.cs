@@ -53,7 +53,14 @@ public sealed class ContentFolderAssets : IMapAssets
         {
             throw new MapLoadException("Not a readable image: " + path, "image", "source", path);
         }
-        return new ImageSize(info.Value.Width, info.Value.Height);
+        var (width, height) = (info.Value.Width, info.Value.Height);
+        // The game would refuse to decode it: say so here, where only the header is read.
+        if (width > Flagrun.Engine.Rendering.Texture.MaxSide || height > Flagrun.Engine.Rendering.Texture.MaxSide
+            || (long)width * height > Flagrun.Engine.Rendering.Texture.MaxPixels)
+        {
+            throw new MapLoadException("Picture too large to draw: " + path + " is " + width + " × " + height, "image", "source", path);
+        }
+        return new ImageSize(width, height);
     }
 
     /// <summary>Decodes a picture for drawing (the window tools and tests draw maps read from any folder).</summary>
@@ -66,7 +73,7 @@ public sealed class ContentFolderAssets : IMapAssets
         }
         catch (InvalidDataException e)
         {
-            throw new MapLoadException("Not a readable image: " + path, "image", "source", path, e);
+            throw new MapLoadException("Not a readable image: " + path + " (" + e.Message + ")", "image", "source", path, e);
         }
     }
 

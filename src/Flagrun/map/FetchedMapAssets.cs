@@ -88,7 +88,7 @@ internal sealed class FetchedMapAssets : IMapAssets
         }
         catch (InvalidDataException e)
         {
-            throw new MapLoadException("Not a readable image: " + path, "image", "source", path, e);
+            throw new MapLoadException("Not a readable image: " + path + " (" + e.Message + ")", "image", "source", path, e);
         }
     }
 

@@ -174,6 +174,10 @@ public sealed partial class MapLoader : Component
         {
             throw new MapLoadException("File not found: " + path, value: path, inner: e);
         }
+        catch (Flagrun.Engine.Resources.RefusedFileException e)
+        {
+            throw new MapLoadException("File refused: " + e.Message, value: path, inner: e);
+        }
     }
 
     /// <summary>Removes the previous map's scene objects (the children of this object); built level objects stay.</summary>

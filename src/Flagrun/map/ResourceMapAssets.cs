@@ -51,7 +51,7 @@ public sealed class ResourceMapAssets : IMapAssets
         }
         catch (InvalidDataException e)
         {
-            throw new MapLoadException("Not a readable image: " + path, "image", "source", path, e);
+            throw new MapLoadException("Not a readable image: " + path + " (" + e.Message + ")", "image", "source", path, e);
         }
     }
 }

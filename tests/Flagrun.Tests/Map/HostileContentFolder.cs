@@ -12,6 +12,8 @@ internal sealed class HostileContentFolder : IDisposable
 {
     public const string Tileset = """<tileset name="tiles" tilewidth="16" tileheight="16"><image source="tiles.png"/></tileset>""";
 
+    private static readonly Lazy<byte[]> Bomb = new(() => TestPictures.BlackPng(20000, 20000));
+
     public HostileContentFolder()
     {
         Top = Directory.CreateTempSubdirectory("flagrun-hostile").FullName;
@@ -41,6 +43,8 @@ internal sealed class HostileContentFolder : IDisposable
             huge.SetLength(MapLimits.MaxDocumentBytes + 1);
         }
         File.WriteAllText(Path.Combine(tilesets, "far-picture.tsx"), Tileset.Replace("tiles.png", "../Linked/tiles.png"));
+        File.WriteAllBytes(Path.Combine(tilesets, "bomb.png"), Bomb.Value);
+        File.WriteAllText(Path.Combine(tilesets, "bomb.tsx"), Tileset.Replace("tiles.png", "bomb.png"));
     }
 
     public string Top { get; }
@@ -52,7 +56,7 @@ internal sealed class HostileContentFolder : IDisposable
     [
         "../Tilesets/tiles.tsx", "../Tilesets/alias.tsx", "../Linked/tiles.tsx", "../Tilesets/outside.tsx", "../Tilesets/zero.tsx",
         "../Tilesets/loop.tsx", "../Tilesets/pipe.tsx", "../Tilesets/empty.tsx", "../Tilesets/folder.tsx", "../Tilesets/huge.tsx",
-        "../Tilesets/far-picture.tsx",
+        "../Tilesets/far-picture.tsx", "../Tilesets/bomb.tsx",
     ];
 
     public void Dispose() => Directory.Delete(Top, recursive: true);

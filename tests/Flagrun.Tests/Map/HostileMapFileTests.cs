@@ -33,6 +33,8 @@ public sealed class HostileMapFileTests : IDisposable
             ("../Tilesets/pipe.tsx", "not a plain file"),
             ("../Tilesets/huge.tsx", "larger than"),
             ("../Tilesets/far-picture.tsx", "outside the folder"),
+            // Header only for the checker, decoding for the game: both refuse before any pixel.
+            ("../Tilesets/bomb.tsx", "20000"),
         ];
         foreach (var reader in new[] { "folder", "resources", "background" })
         {
