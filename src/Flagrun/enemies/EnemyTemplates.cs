@@ -258,7 +258,8 @@ public static class EnemyTemplates
         var pivot = TemplateKit.Child(root, "PivotPoint", new Vector2(0.5f, -0.5f), EnemyControllerBase.EnemyTag);
         // Its own body, so turning it turns the balls' boxes without rebuilding them.
         TemplateKit.Body(pivot, BodyType.Kinematic, 0f).FixedRotation = false;
-        kit.CentredPicture(pivot, "chain_pivot", Vector2.Zero, LevelSortingLayers.Enemies, 0, "Pivot");
+        // The block stays put; only the balls turn.
+        kit.CentredPicture(root, "chain_pivot", new Vector2(0.5f, -0.5f), LevelSortingLayers.Enemies, 0, "Pivot");
         for (var i = 1; i <= balls; i++)
         {
             var at = new Vector2(0.55f * i, 0);
