@@ -20,18 +20,20 @@ public sealed class EnemyLevel : IDisposable
     private readonly string mapFile;
 
     public EnemyLevel(float playerX, IEnumerable<(string Species, float X, float Y, string? Detail)> enemies, int width = 80, int level = 1,
-        string extraLayers = "", bool playBanner = true)
+        string extraLayers = "", bool playBanner = true, Action<MapLoader>? prepare = null, string extraPhysics = "", double frameSeconds = 1.0 / 60)
     {
-        Fixture = new GameSceneFixture(level);
+        Fixture = new GameSceneFixture(level, log: new Flagrun.Engine.Log(null, echoToStandardError: false, captureLines: true), frameSeconds: frameSeconds);
         var name = "enemytest-" + Guid.NewGuid().ToString("N") + ".tmx";
         mapFile = Path.Combine(AppContext.BaseDirectory, "content", "levels", name);
-        File.WriteAllText(mapFile, MapText(width, playerX, enemies, extraLayers));
+        File.WriteAllText(mapFile, MapText(width, playerX, enemies, extraLayers, extraPhysics));
         Keys = new ScriptedInputSource();
         Fixture.Runtime.Input.Source = Keys;
-        Fixture.Runtime.Scenes.LoadSceneNow(Flagrun.Scenes.GameScene.Name);
+        // The level builder reads its map on the first frame: the map is swapped in before it.
+        Fixture.LoadGameScene();
         var loader = Fixture.Runtime.FindComponent<MapLoader>()!;
         loader.Maps = (string[])loader.Maps.Clone();
         loader.Maps[level - 1] = name;
+        prepare?.Invoke(loader);
         if (playBanner) Fixture.PlayBanner();
         else Fixture.Step();
     }
@@ -51,13 +53,13 @@ public sealed class EnemyLevel : IDisposable
     public void StepSeconds(double seconds) => Fixture.StepSeconds(seconds);
     public bool StepUntil(Func<bool> condition, double seconds) => Fixture.StepUntil(condition, (int)(seconds * 60) + 1);
 
-    public static string MapText(int width, float playerX, IEnumerable<(string Species, float X, float Y, string? Detail)> enemies, string extraLayers)
+    public static string MapText(int width, float playerX, IEnumerable<(string Species, float X, float Y, string? Detail)> enemies, string extraLayers, string extraPhysics = "")
     {
         var text = new StringBuilder();
         text.Append("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<map version=\"1.10\" orientation=\"orthogonal\" renderorder=\"right-down\" width=\"")
             .Append(width.ToString(CultureInfo.InvariantCulture))
             .Append("\" height=\"16\" tilewidth=\"32\" tileheight=\"32\" nextlayerid=\"1\" nextobjectid=\"1\">\n");
-        text.Append("<objectgroup name=\"physics\">").Append(Obj(0, 15, width, 1)).Append("</objectgroup>\n");
+        text.Append("<objectgroup name=\"physics\">").Append(Obj(0, 15, width, 1)).Append(extraPhysics).Append("</objectgroup>\n");
         text.Append(extraLayers);
         text.Append("<objectgroup name=\"player\">").Append(Obj(playerX, 13, 1, 1)).Append("</objectgroup>\n");
         text.Append("<objectgroup name=\"enemies\">");

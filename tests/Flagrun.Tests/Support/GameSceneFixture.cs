@@ -19,7 +19,7 @@ namespace Flagrun.Tests.Support;
 public sealed class GameSceneFixture : IDisposable
 {
     public GameSceneFixture(int level = 1, Action<EngineOptions>? configure = null, string? contentDirectory = null, Engine.Log? log = null,
-        Engine.App.IProcessLauncher? launcher = null)
+        Engine.App.IProcessLauncher? launcher = null, double frameSeconds = HeadlessHost.DefaultFrameSeconds)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "flagrun-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
@@ -34,7 +34,7 @@ public sealed class GameSceneFixture : IDisposable
             Log = log,
             // Nothing a test does may open a browser.
             ProcessLauncher = launcher ?? new RecordingLauncher(),
-        });
+        }, frameSeconds);
         GameScenes.Register(Runtime.Scenes);
     }
 
