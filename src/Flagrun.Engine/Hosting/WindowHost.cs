@@ -28,6 +28,7 @@ public sealed class WindowHost : Game
     private bool started;
     private double nextFrameDue;
     private double lastTickAt;
+    private readonly MonoGameInputSource? ownInput;
 
     public WindowHost(WindowHostOptions? options = null)
     {
@@ -70,7 +71,8 @@ public sealed class WindowHost : Game
         }
         // A fixed-step run waits for network results instead of taking them whenever they happen to arrive.
         Runtime.Http.WaitForResults = this.options.FixedFrameTime;
-        Runtime.Input.Source = this.options.InputSource ?? new MonoGameInputSource(this);
+        ownInput = this.options.InputSource == null ? new MonoGameInputSource(this) : null;
+        Runtime.Input.Source = this.options.InputSource ?? ownInput!;
         Runtime.App.QuitCalled += Exit;
     }
 
@@ -228,6 +230,7 @@ public sealed class WindowHost : Game
         {
             renderer?.Dispose();
             renderer = null;
+            ownInput?.Dispose();
             Runtime.Dispose();
         }
         base.Dispose(disposing);

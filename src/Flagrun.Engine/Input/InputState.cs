@@ -72,7 +72,9 @@ public sealed class InputState
             var before = FindPrevious(now.Id);
             var wasDown = before?.Pressed ?? false;
             var delta = before.HasValue ? now.Position - before.Value.Position : Vector2.Zero;
-            pointers.Add(new Pointer(now.Id, now.Position, delta, now.Pressed, now.Pressed && !wasDown, !now.Pressed && wasDown));
+            // A click that began and ended between two frames goes down and up in this one.
+            var clicked = now.ClickedWithin && !wasDown && !now.Pressed;
+            pointers.Add(new Pointer(now.Id, now.Position, delta, now.Pressed, now.Pressed && !wasDown || clicked, !now.Pressed && wasDown || clicked));
         }
         // A finger that vanished was lifted where it last was.
         foreach (var before in previous.Pointers)

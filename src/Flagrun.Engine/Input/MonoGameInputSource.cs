@@ -7,26 +7,43 @@ namespace Flagrun.Engine.Input;
 
 /// <summary>
 /// Keyboard, mouse, touch and the first connected gamepad of a MonoGame window. While the window is
-/// not active nothing reads as held, so keys cannot stick when focus comes back.
+/// not active nothing reads as held, so keys cannot stick when focus comes back. A mouse click pressed
+/// and released between two frames is reported as such, not lost.
 /// </summary>
-public sealed class MonoGameInputSource : IInputSource
+public sealed class MonoGameInputSource : IInputSource, IDisposable
 {
     private static readonly XnaKeys[] KeyMap = BuildKeyMap();
     private readonly Game game;
+    private readonly SdlMouseClicks? clicks;
+    private bool mouseWasPressed;
 
-    public MonoGameInputSource(Game game) { this.game = game; }
+    public MonoGameInputSource(Game game)
+    {
+        this.game = game;
+        clicks = SdlMouseClicks.TryStart();
+    }
+
+    public void Dispose() => clicks?.Dispose();
 
     public void Read(InputSnapshot into, long frame)
     {
-        if (!game.IsActive) return;
+        var (presses, releases) = clicks?.Take() ?? (0, 0);
+        if (!game.IsActive)
+        {
+            mouseWasPressed = false;
+            return;
+        }
         var keyboard = Keyboard.GetState();
         for (var k = 1; k < KeyMap.Length; k++)
             into.Keys[k] = KeyMap[k] != XnaKeys.None && keyboard.IsKeyDown(KeyMap[k]);
 
         var size = game.Window.ClientBounds;
         var mouse = Mouse.GetState(game.Window);
-        if (mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.Width && mouse.Y < size.Height || mouse.LeftButton == ButtonState.Pressed)
-            into.Pointers.Add(new PointerSample(0, new Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed));
+        var pressed = mouse.LeftButton == ButtonState.Pressed;
+        var clickedWithin = !pressed && !mouseWasPressed && presses > 0 && releases > 0;
+        mouseWasPressed = pressed;
+        if (mouse.X >= 0 && mouse.Y >= 0 && mouse.X < size.Width && mouse.Y < size.Height || pressed)
+            into.Pointers.Add(new PointerSample(0, new Vector2(mouse.X, mouse.Y), pressed, clickedWithin));
 
         TouchPanel.DisplayWidth = size.Width;
         TouchPanel.DisplayHeight = size.Height;

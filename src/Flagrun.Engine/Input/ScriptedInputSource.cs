@@ -37,6 +37,9 @@ public sealed class ScriptedInputSource : IInputSource
         else pointers.Remove(id);
     }
 
+    /// <summary>A mouse click pressed and released between two frames: the next frame sees both.</summary>
+    public void PointerClick(Vector2 position) => pointers[0] = new PointerSample(0, position, false, ClickedWithin: true);
+
     // Steps at frame numbers.
     public ScriptedInputSource At(long frame, Action<ScriptedInputSource> step)
     {
@@ -61,6 +64,8 @@ public sealed class ScriptedInputSource : IInputSource
             into.LeftStick = stick;
         }
         foreach (var p in pointers.Values) into.Pointers.Add(p);
+        // A click is reported once; the mouse then hovers where it was.
+        if (pointers.TryGetValue(0, out var mouse) && mouse.ClickedWithin) pointers[0] = mouse with { ClickedWithin = false };
     }
 
     private void RunStepsUpTo(long frame)
@@ -85,7 +90,8 @@ public sealed class ScriptedInputSource : IInputSource
     /// <summary>
     /// Reads a script, one step a line: "FRAME press KEY", "FRAME release KEY", "FRAME tap KEY [FRAMES]",
     /// "FRAME pad connect|disconnect", "FRAME pad press|release BUTTON", "FRAME stick X Y",
-    /// "FRAME pointer down|move ID X Y", "FRAME pointer up ID". Blank lines and lines starting with # are skipped.
+    /// "FRAME pointer down|move ID X Y", "FRAME pointer up ID", "FRAME pointer click 0 X Y" (the mouse, pressed
+/// and released between two frames). Blank lines and lines starting with # are skipped.
     /// </summary>
     public static ScriptedInputSource Parse(string script)
     {
@@ -136,6 +142,7 @@ public sealed class ScriptedInputSource : IInputSource
                     case "down": { var p = new Vector2(F(4), F(5)); s.At(frame, x => x.PointerDown(id, p)); break; }
                     case "move": { var p = new Vector2(F(4), F(5)); s.At(frame, x => x.PointerMove(id, p)); break; }
                     case "up": s.At(frame, x => x.PointerUp(id)); break;
+                    case "click" when id == 0: { var p = new Vector2(F(4), F(5)); s.At(frame, x => x.PointerClick(p)); break; }
                     default: throw new FormatException($"unknown pointer step '{w[2]}'");
                 }
                 break;

@@ -8,6 +8,8 @@ public sealed partial class PlayerController
 {
     // Pad directions held last frame, to find presses and releases of the stick.
     private bool padLeft, padRight, padDown;
+    // Play was held up last frame (frozen, a pipe or balloon move, growing): presses were not taken.
+    private bool inputHeldUp = true;
 
     protected override void Update()
     {
@@ -37,7 +39,11 @@ public sealed partial class PlayerController
         padLeft = left && (!frozen || padLeft);
         padRight = right && (!frozen || padRight);
         padDown = down && (!frozen || padDown);
+        var heldUp = frozen || growingUp || isEnteringBonus;
+        var resumed = inputHeldUp && !heldUp;
+        inputHeldUp = heldUp;
         if (frozen || growingUp) return;
+        if (resumed && !levelFinished) TakeHeldKeys(input, left, right);
         if (input.GetKeyDown(Key.Left) || leftPressed) StartWalk(true);
         if (input.GetKeyDown(Key.Right) || rightPressed) StartWalk(false);
         if (input.GetKeyDown(Key.Down) || downPressed) Squat();
@@ -47,6 +53,18 @@ public sealed partial class PlayerController
             Shot();
             RunFast();
         }
+    }
+
+    /// <summary>
+    /// Play goes on (the banner is over, the pause or the store closed, a pipe or balloon move ended): a
+    /// direction held through the wait walks as if pressed now, and a held run key runs.
+    /// </summary>
+    private void TakeHeldKeys(InputState input, bool padLeftHeld, bool padRightHeld)
+    {
+        var left = input.GetKey(Key.Left) || padLeftHeld;
+        var right = input.GetKey(Key.Right) || padRightHeld;
+        if (left != right) StartWalk(left);
+        if (input.GetKey(Key.Z) || input.Pad.GetButton(PadButton.X)) RunFast();
     }
 
     /// <summary>The d-pad, or the stick leaning mostly sideways (left, right) or mostly downwards (down).</summary>

@@ -55,6 +55,8 @@ public sealed class GameMenusController : Component
 
     /// <summary>Frame in which the pause panel last opened (a key that opened it must not also close it).</summary>
     public long PauseOpenedFrame { get; private set; } = -1;
+    /// <summary>Frame in which play last resumed (the Esc that closed a panel must not pause again).</summary>
+    public long ResumedFrame { get; private set; } = -1;
 
     protected override void Start()
     {
@@ -163,6 +165,7 @@ public sealed class GameMenusController : Component
         Music()?.MuteMusic(false);
         GUIActive = false;
         Time.TimeScale = 1f;
+        ResumedFrame = Time.FrameCount;
         ShowControlsGUI();
         PauseGUI?.SetActive(false);
         StoreGUI?.SetActive(false);

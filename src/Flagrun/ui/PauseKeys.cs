@@ -6,7 +6,8 @@ namespace Flagrun.UI;
 
 /// <summary>
 /// Desktop conventions for the pause panel: Escape, P or the pad's Start pause play and resume it again;
-/// the pad's B also resumes. The key that opened the panel in a frame never closes it in the same frame.
+/// the pad's B also resumes. The key that opened the panel in a frame never closes it in the same frame,
+/// and the one that closed a panel (the store's Esc) never pauses again in it.
 /// A pad unplugged during play pauses too (a dropped pad must not leave the player walking); plugging it
 /// back in leaves the resume to the player.
 /// </summary>
@@ -51,6 +52,7 @@ public sealed class PauseKeys : Component
             if (m.PauseOpenedFrame != Time.FrameCount) m.ResumeGame();
             return;
         }
-        if (toggle && !m.GUIActive && GameManager.Instance.gameStarted && Time.TimeScale > 0f) m.PauseGame();
+        if (toggle && !m.GUIActive && GameManager.Instance.gameStarted && Time.TimeScale > 0f && m.ResumedFrame != Time.FrameCount)
+            m.PauseGame();
     }
 }

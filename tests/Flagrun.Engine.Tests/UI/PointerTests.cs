@@ -170,6 +170,34 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_mouse_click_pressed_and_released_between_two_frames_still_clicks_once()
+    {
+        using var scene = new UITestScene();
+        var canvas = scene.AddCanvas("panel");
+        var button = UITestScene.Button(canvas.GameObject, "OkButton", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40));
+        var recorder = button.GameObject.AddComponent<Recorder>();
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+        var centre = new Vector2(400, 240);
+
+        scene.Input.PointerMove(0, centre);
+        scene.Host.Step();
+        scene.Input.PointerClick(centre);
+        scene.Host.Step();
+        Assert.Equal(1, clicks);
+        Assert.Equal(["OkButton enter #0 0,0", "OkButton down #0 0,0", "OkButton up #0 0,0", "OkButton click #0 0,0"], recorder.Events);
+        // Reported once: the mouse hovers on, and no second click comes.
+        scene.Host.Step(3);
+        Assert.Equal(1, clicks);
+        Assert.False(scene.Runtime.Input.Pointers[0].IsDown);
+
+        // Off the button nothing is clicked.
+        scene.Input.PointerClick(new Vector2(10, 10));
+        scene.Host.Step();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void A_handler_that_hides_its_panel_or_throws_does_not_break_dispatch()
     {
         using var scene = new UITestScene();

@@ -1,0 +1,92 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework;
+
+namespace Flagrun.Engine.Input;
+
+/// <summary>
+/// Counts the left mouse button's presses and releases as the window system queues them. Polling the
+/// button once a frame misses a click that starts and ends between two frames; these counts do not.
+/// Without the windowing library's entry points it is simply not there (<see cref="TryStart"/> gives null).
+/// </summary>
+internal sealed class SdlMouseClicks : IDisposable
+{
+    private const uint MouseButtonDownEvent = 0x401;
+    private const uint MouseButtonUpEvent = 0x402;
+    private const int ButtonOffset = 16;
+    private const byte LeftButton = 1;
+    private static readonly string[] LibraryNames = { "libSDL2-2.0.so.0", "SDL2", "libSDL2-2.0.0.dylib", "libSDL2.dylib" };
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void WatchCall(IntPtr filter, IntPtr userData);
+
+    // Held so the collector does not take the callback while the library still calls it.
+    private readonly EventFilter filter;
+    private readonly IntPtr filterPointer;
+    private readonly WatchCall remove;
+    private int presses;
+    private int releases;
+    private bool disposed;
+
+    private SdlMouseClicks(WatchCall add, WatchCall remove)
+    {
+        filter = OnEvent;
+        filterPointer = Marshal.GetFunctionPointerForDelegate(filter);
+        this.remove = remove;
+        add(filterPointer, IntPtr.Zero);
+    }
+
+    public static SdlMouseClicks? TryStart()
+    {
+        if (!TryLoad(out var library)) return null;
+        if (!NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add)
+            || !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var del)) return null;
+        return new SdlMouseClicks(Marshal.GetDelegateForFunctionPointer<WatchCall>(add), Marshal.GetDelegateForFunctionPointer<WatchCall>(del));
+    }
+
+    /// <summary>Presses and releases since the last call.</summary>
+    public (int Presses, int Releases) Take() => (Interlocked.Exchange(ref presses, 0), Interlocked.Exchange(ref releases, 0));
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        remove(filterPointer, IntPtr.Zero);
+    }
+
+    private int OnEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        var type = (uint)Marshal.ReadInt32(sdlEvent);
+        if ((type == MouseButtonDownEvent || type == MouseButtonUpEvent) && Marshal.ReadByte(sdlEvent, ButtonOffset) == LeftButton)
+        {
+            if (type == MouseButtonDownEvent) Interlocked.Increment(ref presses);
+            else Interlocked.Increment(ref releases);
+        }
+        return 1;
+    }
+
+    // The framework has loaded the library already; asking by the same names finds that copy.
+    private static bool TryLoad(out IntPtr library)
+    {
+        var framework = typeof(Game).Assembly;
+        foreach (var name in LibraryNames)
+        {
+            if (NativeLibrary.TryLoad(name, framework, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out library)) return true;
+            var bundled = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeFolder(), "native", name);
+            if (File.Exists(bundled) && NativeLibrary.TryLoad(bundled, out library)) return true;
+        }
+        library = IntPtr.Zero;
+        return false;
+    }
+
+    private static string RuntimeFolder()
+    {
+        var arch = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "arm64" : "x64";
+        if (OperatingSystem.IsWindows()) return "win-" + arch;
+        if (OperatingSystem.IsMacOS()) return "osx";
+        return "linux-" + arch;
+    }
+}
