@@ -23,8 +23,9 @@ internal sealed class SdlMouseClicks : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void WatchCall(IntPtr filter, IntPtr userData);
 
-    // Held so the collector does not take the callback while the library still calls it.
-    private readonly EventFilter filter;
+    // Pinned by a handle so the collector never takes the callback while the library may still call it,
+    // even if the owner is dropped without being disposed.
+    private readonly GCHandle keepAlive;
     private readonly IntPtr filterPointer;
     private readonly WatchCall remove;
     private int presses;
@@ -33,7 +34,8 @@ internal sealed class SdlMouseClicks : IDisposable
 
     private SdlMouseClicks(WatchCall add, WatchCall remove)
     {
-        filter = OnEvent;
+        EventFilter filter = OnEvent;
+        keepAlive = GCHandle.Alloc(filter);
         filterPointer = Marshal.GetFunctionPointerForDelegate(filter);
         this.remove = remove;
         add(filterPointer, IntPtr.Zero);
@@ -55,6 +57,7 @@ internal sealed class SdlMouseClicks : IDisposable
         if (disposed) return;
         disposed = true;
         remove(filterPointer, IntPtr.Zero);
+        keepAlive.Free();
     }
 
     private int OnEvent(IntPtr userData, IntPtr sdlEvent)
