@@ -114,9 +114,14 @@ public class MenuSceneTests
         using var _f = f;
         menu.ShowLevelSelectGUI();
         f.Step();
+        // Two clicks of the mouse, both within the slide's 0.4 s.
         var next = menu.Pages[0].nextButton!;
-        Assert.True(next.Click());
-        Assert.True(next.Click());
+        ui.Click(next.GameObject);
+        ui.Input.PointerDown(0, next.GetComponent<UIRect>()!.GetScreenRect().Center);
+        f.Step();
+        ui.Input.PointerUp(0);
+        f.Step();
+        Assert.False(f.State.canSlideWorlds);
         f.StepSeconds(0.6);
         Assert.Equal(1, menu.CurrentPage);
         Assert.Equal(-1200f, menu.ButtonsGUI!.GetComponent<UIRect>()!.OffsetMin.X, 2);
