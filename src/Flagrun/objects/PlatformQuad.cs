@@ -1,0 +1,27 @@
+using Flagrun.Config;
+using Flagrun.Engine.Core;
+using Flagrun.Player;
+
+namespace Flagrun.Objects;
+
+/// <summary>The hub of a platform wheel: once near the view, it sets its four platforms turning.</summary>
+public sealed class PlatformQuad : Component
+{
+    public GameObject[] smalls = [];
+    public GameObject? player;
+    public bool started;
+
+    protected override void Start()
+    {
+        player = Engine.FindWithTag(PlayerTemplate.PlayerTag);
+    }
+
+    protected override void Update()
+    {
+        if (started || Time.TimeScale == 0f) return;
+        var camera = Engine.Rendering.MainCamera;
+        if (camera == null || MathF.Abs(Transform.Position.X - camera.Transform.Position.X) >= GameManager.Instance.cameraWidth) return;
+        started = true;
+        foreach (var small in smalls) small?.GetComponent<Moving_Platform_Big>()?.StartRotation();
+    }
+}
