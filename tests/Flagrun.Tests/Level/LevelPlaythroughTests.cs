@@ -9,7 +9,7 @@ namespace Flagrun.Tests.Level;
 /// A simple runner plays each shipped level in the real game scene: it runs right and jumps, held,
 /// whenever the floor ahead drops away (a pit or a trap) or rises, and holds on over a pit with too little
 /// ground beyond it to land on. Reaching the flag alive shows the main course fits
-/// the player's jumps (the enemies are taken away: their fights are tested on their own).
+/// the player's jumps (the enemies are taken away and the moving platforms held: they are tested on their own).
 /// </summary>
 public class LevelPlaythroughTests(ITestOutputHelper output)
 {
@@ -24,10 +24,14 @@ public class LevelPlaythroughTests(ITestOutputHelper output)
         var keys = new ScriptedInputSource();
         f.Runtime.Input.Source = keys;
         f.PlayBanner();
-        // The course, not the fight: the level's enemies are taken away.
+        // The course, not the fight: the level's enemies are taken away. Nor the timing of a ride: the
+        // moving platforms stay where the map puts them (their rides are tested on their own).
         foreach (var o in f.Runtime.Objects.All.ToList())
         {
             if (o.Transform.Parent == null && o.GetComponent<Flagrun.Enemies.EnemyControllerBase>() != null) f.Runtime.Destroy(o);
+            if (o.GetComponent<Flagrun.Objects.MovingPlatformBase>() is { } platform) platform.setStarted(true);
+            if (o.GetComponent<Flagrun.Objects.PlatformQuad>() is { } wheel) wheel.started = true;
+            if (o.GetComponent<Flagrun.Objects.MovingPlatformVerticalMultiMain>() is { } elevator) elevator.started = true;
         }
         var map = f.Runtime.FindComponent<MapLoader>()!.TiledMap!;
         var floors = Floors(map);

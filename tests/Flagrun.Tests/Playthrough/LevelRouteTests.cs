@@ -25,11 +25,12 @@ public class LevelRouteTests
         "<130 ^-4.7 +40/right+ +0/z+ x123.4/space*25 x138 ground/space*12 x152 ground/space*25 x157 ground/space*25 x164 ground/space*25 x172 ground/space*12";
 
     // Over the first pit, the trap and the trampoline onto the pipe at x 48, down into the water room,
-    // swimming up onto its exit pipe, out at x 120, over the trap and the pits, up the staircase.
+    // swimming up onto its exit pipe, out at x 120; a wait there lets the platform over the trap swing out
+    // of the way of the jump over the trap and the pit; up the staircase.
     private const string Level2 =
         "started/right+ +0/z+ x20 ground/space*12 x31 ground/space*10 x42 ground/space*14 x48.8/right- +0/z- +5 ground/down+ +60/down- " +
         "x200 +40/right+ x225 ground/space*6 +12/space*6 +12/space*6 x230.8/right- +5 ground/down+ +60/down- " +
-        "<130 ^-4.7 +40/right+ +0/z+ x129 ground/space*25 x140 ground/space*12 x159 ground/space*25 x166 ground/space*25";
+        "<130 ^-4.7 +80/right+ +0/z+ x129 ground/space*25 x140 ground/space*12 x159 ground/space*25 x166 ground/space*25";
 
     // Under the balloon block at x 14 and up against it; the balloon floats down above it, and a high jump
     // beside the block takes it by the string. It carries the player into the clouds, where they hop the gaps between the
