@@ -31,13 +31,15 @@ public static class MenuScene
         AddSparkles(ui, root);
 
         var start = root.AddComponent<StartGame>();
+        var quit = root.AddComponent<QuitConfirm>();
         var sounds = BuildMenuController(runtime);
 
-        var cookiesButton = BuildMainMenu(dialogs, root, start);
+        var cookiesButton = BuildMainMenu(dialogs, root, start, quit);
         new LevelSelectBuilder(dialogs).Build(root, start);
         var cookies = BuildCookieNotice(dialogs, root);
         cookiesButton.Clicked += cookies.Show;
         new UpdateNoticeBuilder(dialogs).Build(root);
+        QuitDialogBuilder.Build(dialogs, root, quit);
         start.ToastGUI = BuildToastTemplate(ui);
         start.LoadingGUI = BuildLoading(ui, root);
 
@@ -55,26 +57,27 @@ public static class MenuScene
     /// <summary>
     /// The main menu's entries, top to bottom. Further entries go between play and quit.
     /// </summary>
-    private static void AddEntries(MainMenuEntries entries, StartGame start)
+    private static void AddEntries(MainMenuEntries entries, StartGame start, QuitConfirm quit)
     {
         entries.Add("PlayButton", PlayText, "button_green", start.ShowLevelSelectGUI);
-        entries.Add("QuitButton", QuitText, "button_red", start.ExitGame);
+        entries.Add("QuitButton", QuitText, "button_red", quit.Ask);
     }
 
     /// <summary>Builds the main menu; gives back the cookie-notice button for the notice built later (drawn on top).</summary>
-    private static UIButton BuildMainMenu(DialogBuilder dialogs, GameObject root, StartGame start)
+    private static UIButton BuildMainMenu(DialogBuilder dialogs, GameObject root, StartGame start, QuitConfirm quit)
     {
         var ui = dialogs.Ui;
         var menu = ui.Panel("MenuGUI", root);
         var panel = menu.AddComponent<UIPanel>();
-        panel.Back += start.ExitGame;
+        // Esc on the main menu asks before quitting, as the Quit entry does.
+        panel.Back += quit.Ask;
         start.MenuGUI = menu;
         var title = ui.Label("Title", menu, TitleText, new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(900, 90), title: true);
         title.Scale = 3f * UiFactory.TextScale / 2f;
         title.Color = UiFactory.GoldText;
 
         var entries = new MainMenuEntries(dialogs, menu);
-        AddEntries(entries, start);
+        AddEntries(entries, start, quit);
         entries.Layout();
         panel.DefaultButton = entries.Entries[0];
 

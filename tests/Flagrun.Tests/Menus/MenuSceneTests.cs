@@ -262,7 +262,7 @@ public class MenuSceneTests
     }
 
     [Fact]
-    public void Back_leaves_the_level_select_and_then_quits_from_the_main_menu()
+    public void Back_leaves_the_level_select_and_then_asks_before_quitting_from_the_main_menu()
     {
         var (f, menu, ui) = OpenMenu();
         using var _f = f;
@@ -272,6 +272,7 @@ public class MenuSceneTests
         Assert.False(menu.LevelSelectGUI.ActiveSelf);
         Assert.False(f.Runtime.App.QuitRequested);
         ui.Tap(Key.Escape);
-        Assert.True(f.Runtime.App.QuitRequested);
+        Assert.False(f.Runtime.App.QuitRequested);
+        Assert.True(ui.Find("QuitGUI").ActiveSelf);
     }
 }
