@@ -13,7 +13,7 @@ public sealed class Clock
     /// Slack for deadlines: frame times are floats, so fifty frames of 0.02 s add up to a hair under 1 s;
     /// without it a one-second wait would end a frame late.
     /// </summary>
-    internal const double DueTolerance = 1e-5;
+    public const double DueTolerance = 1e-5;
 
     private float timeScale = 1f;
     private float frameDelta;

@@ -90,27 +90,35 @@ public sealed partial class PlayerController
         return 3;
     }
 
-    /// <summary>Counts the score up on the level-complete screen in real time (play is paused).</summary>
+    private static void LightStarsUpTo(UI.GameMenusController? menus, int counter, int maxScore)
+    {
+        if (counter < maxScore * 6.0 / 10.0) return;
+        menus?.UpdateLevelFinishStars(1);
+        if (counter >= maxScore * 7.5 / 10.0) menus?.UpdateLevelFinishStars(2);
+    }
+
+    /// <summary>
+    /// Counts the score up on the level-complete screen in real time (play is paused). Enter, Space or the
+    /// pad's A skip to the total.
+    /// </summary>
     public IEnumerator CountDownCoins(bool newHighScore, int highScore)
     {
         var state = GameManager.Instance;
         var menus = state.gameMenusController;
         var increase = state.score / 40;
         var counter = 0;
-        yield return new WaitForRealSeconds(CountUpStep);
+        var step = new CountUpWait(Engine.Input, CountUpStep);
+        yield return step;
         // A step of 0 (a score under 40) would never end: show the total at once.
-        while (increase > 0)
+        while (increase > 0 && !step.Skipped)
         {
             counter += increase;
-            if (counter >= state.maxScore * 6.0 / 10.0)
-            {
-                menus?.UpdateLevelFinishStars(1);
-                if (counter >= state.maxScore * 7.5 / 10.0) menus?.UpdateLevelFinishStars(2);
-            }
+            LightStarsUpTo(menus, counter, state.maxScore);
             if (counter >= state.score) break;
             menus?.UpdateLevelFinishScoreText(counter);
-            yield return new WaitForRealSeconds(CountUpStep);
+            yield return step;
         }
+        if (step.Skipped) LightStarsUpTo(menus, state.score, state.maxScore);
         menus?.ShowLevelFinishHighScoreText();
         if (newHighScore)
         {

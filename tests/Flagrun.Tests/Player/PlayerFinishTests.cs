@@ -121,4 +121,42 @@ public class PlayerFinishTests
         scene.StepSeconds(2.5);
         Assert.True(routine.IsDone);                 // 40 steps of a little over 0.05 s
     }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("space")]
+    [InlineData("pad A")]
+    public void A_confirm_press_skips_the_count_up_to_the_total_and_presses_no_button_itself(string press)
+    {
+        using var course = PlayerCourse.Open();
+        var state = course.Fixture.State;
+        var m = course.Fixture.Menus!;
+        state.score = 4000;
+        state.maxScore = 5000;
+        course.Player.LevelFinished(false);
+        course.Step(10);
+        var next = m.levelCompleteNextLevelButton!.GetComponent<Engine.UI.UIButton>()!;
+        var score = m.ScoreLevelFinishText!.GetComponent<Engine.UI.UILabel>()!;
+        var total = StaticStrings.scoreLevelCompleteText + "\n4000";
+        Assert.False(next.Interactable);
+        Assert.NotEqual(total, score.Text);
+
+        var keys = course.Input;
+        if (press == "pad A") { keys.ConnectPad(); keys.PressPad(Engine.Input.PadButton.A); }
+        else keys.Press(press == "enter" ? Engine.Input.Key.Enter : Engine.Input.Key.Space);
+        course.Step();
+        keys.Release(Engine.Input.Key.Enter);
+        keys.Release(Engine.Input.Key.Space);
+        keys.ReleasePad(Engine.Input.PadButton.A);
+        course.Step(3);
+
+        Assert.Equal(total, score.Text);
+        Assert.True(next.Interactable);
+        Assert.Same(m.StarEnabledSprite, m.LevelFinishStars[1].Sprite);
+        Assert.Same(m.StarEnabledSprite, m.LevelFinishStars[2].Sprite);
+        Assert.True(m.HighscoreText!.ActiveSelf);
+        // The press that skipped did not also go on to the next level.
+        Assert.True(m.LevelFinishGUI!.ActiveSelf);
+        Assert.Equal(0f, course.Runtime.Clock.TimeScale);
+    }
 }
