@@ -49,7 +49,7 @@ public sealed class EnemyFallingBlock : Component
     // The block's own solid box meets the ground.
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (landed || collision.OtherCollider.Tag != GroundTag) return;
+        if (landed || collision.Tag != GroundTag) return;
         landed = true;
         var music = GameManager.Instance.MusicManager;
         music?.PlayClip(music.fallingBlockClip);
