@@ -13,6 +13,7 @@ public sealed class MainMenuEntries
     public static readonly Vector2 EntrySize = new(340, 64);
     public const float Step = 80f;
     public const float CentreY = 10f;
+    public const float ColumnHeight = 340f;
 
     private readonly DialogBuilder dialogs;
     private readonly GameObject column;
@@ -37,8 +38,15 @@ public sealed class MainMenuEntries
     /// <summary>Places the entries one under the other, the column centred on the menu.</summary>
     public void Layout()
     {
-        var top = (entries.Count - 1) * Step / 2f;
+        // Between the title and the row of small buttons; many entries close up and slim down to fit.
+        var step = Math.Min(Step, ColumnHeight / Math.Max(1, entries.Count));
+        var height = Math.Min(EntrySize.Y, step - 10f);
+        var top = (entries.Count - 1) * step / 2f;
         for (var i = 0; i < entries.Count; i++)
-            entries[i].GetComponent<UIRect>()!.AnchoredPosition = new Vector2(0, top - i * Step);
+        {
+            var rect = entries[i].GetComponent<UIRect>()!;
+            rect.AnchoredPosition = new Vector2(0, top - i * step);
+            rect.SizeDelta = new Vector2(EntrySize.X, height);
+        }
     }
 }
