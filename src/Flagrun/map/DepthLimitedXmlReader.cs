@@ -6,7 +6,7 @@ namespace Flagrun.Maps;
 /// Passes an XML reader through, refusing a document nested deeper than a bound as soon as the reader
 /// gets there: a deep document costs the tree builder far more than its size suggests.
 /// </summary>
-internal sealed class DepthLimitedXmlReader(XmlReader inner, int maxDepth) : XmlReader, IXmlLineInfo
+internal sealed class DepthLimitedXmlReader(XmlReader inner, int maxDepth, string what) : XmlReader, IXmlLineInfo
 {
     public override bool Read()
     {
@@ -16,8 +16,7 @@ internal sealed class DepthLimitedXmlReader(XmlReader inner, int maxDepth) : Xml
         }
         if (inner.Depth > maxDepth)
         {
-            var line = inner as IXmlLineInfo;
-            throw new XmlException("Elements are nested deeper than " + maxDepth + " levels", null, line?.LineNumber ?? 0, line?.LinePosition ?? 0);
+            throw new MapLoadException("Elements of " + what + " are nested deeper than " + maxDepth + " levels (line " + LineNumber + ", position " + LinePosition + ")");
         }
         return true;
     }

@@ -20,7 +20,7 @@ internal static class MapXml
     {
         try
         {
-            using var reader = new DepthLimitedXmlReader(XmlReader.Create(new StringReader(text), ReaderSettings), MapLimits.MaxDocumentDepth);
+            using var reader = new DepthLimitedXmlReader(XmlReader.Create(new StringReader(text), ReaderSettings), MapLimits.MaxDocumentDepth, what);
             return XDocument.Load(reader);
         }
         catch (XmlException e)
