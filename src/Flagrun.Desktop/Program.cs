@@ -11,7 +11,18 @@ if (dataLock is null)
     return 1;
 }
 
-using var host = new WindowHost(new WindowHostOptions { Title = "Flagrun" });
+WindowHost host;
+try
+{
+    DisplayCheck.ThrowIfNoDisplayNamed();
+    host = new WindowHost(new WindowHostOptions { Title = "Flagrun" });
+}
+catch (NoDisplayException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+using var _ = host;
 host.Started += h =>
 {
     GameScenes.Register(h.Runtime.Scenes);

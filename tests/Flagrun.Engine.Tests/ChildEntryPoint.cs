@@ -13,6 +13,7 @@ public static class ChildEntryPoint
         {
             StoreKillChild.Verb => StoreKillChild.Run(args[1..]),
             WaveCaptureChild.Verb => WaveCaptureChild.Run(args[1..]),
+            Hosting.NoDisplayChild.Verb => Hosting.NoDisplayChild.Run(),
             _ => Unknown(args[0]),
         };
     }

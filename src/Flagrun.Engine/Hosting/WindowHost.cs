@@ -32,6 +32,7 @@ public sealed class WindowHost : Game
 
     public WindowHost(WindowHostOptions? options = null)
     {
+        DisplayCheck.ThrowIfOffScreen();
         this.options = options ?? new WindowHostOptions();
         var engine = this.options.Engine ?? new EngineOptions();
         Runtime = new EngineRuntime(new EngineOptions

@@ -1,6 +1,4 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
-using Microsoft.Xna.Framework;
 
 namespace Flagrun.Engine.Input;
 
@@ -15,7 +13,6 @@ internal sealed class SdlMouseClicks : IDisposable
     private const uint MouseButtonUpEvent = 0x402;
     private const int ButtonOffset = 16;
     private const byte LeftButton = 1;
-    private static readonly string[] LibraryNames = { "libSDL2-2.0.so.0", "SDL2", "libSDL2-2.0.0.dylib", "libSDL2.dylib" };
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
@@ -43,7 +40,7 @@ internal sealed class SdlMouseClicks : IDisposable
 
     public static SdlMouseClicks? TryStart()
     {
-        if (!TryLoad(out var library)) return null;
+        if (!SdlLibrary.TryLoad(out var library)) return null;
         if (!NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add)
             || !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var del)) return null;
         return new SdlMouseClicks(Marshal.GetDelegateForFunctionPointer<WatchCall>(add), Marshal.GetDelegateForFunctionPointer<WatchCall>(del));
@@ -69,27 +66,5 @@ internal sealed class SdlMouseClicks : IDisposable
             else Interlocked.Increment(ref releases);
         }
         return 1;
-    }
-
-    // The framework has loaded the library already; asking by the same names finds that copy.
-    private static bool TryLoad(out IntPtr library)
-    {
-        var framework = typeof(Game).Assembly;
-        foreach (var name in LibraryNames)
-        {
-            if (NativeLibrary.TryLoad(name, framework, DllImportSearchPath.AssemblyDirectory | DllImportSearchPath.SafeDirectories, out library)) return true;
-            var bundled = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeFolder(), "native", name);
-            if (File.Exists(bundled) && NativeLibrary.TryLoad(bundled, out library)) return true;
-        }
-        library = IntPtr.Zero;
-        return false;
-    }
-
-    private static string RuntimeFolder()
-    {
-        var arch = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "arm64" : "x64";
-        if (OperatingSystem.IsWindows()) return "win-" + arch;
-        if (OperatingSystem.IsMacOS()) return "osx";
-        return "linux-" + arch;
     }
 }
