@@ -14,6 +14,10 @@ public class SteadyPlayAllocationTests
         var keys = new ScriptedInputSource();
         f.Runtime.Input.Source = keys;
         f.PlayBanner();
+        // The first walker would meet the player in the stretch measured, and a hit is no steady frame;
+        // the enemies further on wake and walk meanwhile.
+        foreach (var o in f.Runtime.Objects.All.ToList())
+            if (o.Transform.Parent == null && o.GetComponent<Flagrun.Enemies.EnemyControllerBase>() != null && o.Transform.Position.X < 30f) f.Runtime.Destroy(o);
         var physics = f.Runtime.Physics;
         var camera = f.CameraObject!.Transform;
         keys.Press(Key.Right);
