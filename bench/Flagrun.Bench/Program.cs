@@ -4,4 +4,17 @@ if (args.Length > 0 && args[0] == "level-run")
     Flagrun.Bench.Level.LevelRun.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5, args.Contains("--phases"), args.Contains("--allocations"));
     return;
 }
+if (args.Length > 0 && args[0] is "startup" or "memory")
+{
+    var runs = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5;
+    if (args[0] == "startup") Flagrun.Bench.Startup.StartupRun.Startup(runs);
+    else Flagrun.Bench.Startup.StartupRun.Memory(runs);
+    return;
+}
+if (args.Length > 1 && args[0] is "startup-child" or "memory-child")
+{
+    if (args[0] == "startup-child") Flagrun.Bench.Startup.StartupRun.StartupChild(args[1]);
+    else Flagrun.Bench.Startup.StartupRun.MemoryChild(args[1]);
+    return;
+}
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -15,14 +15,28 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
     }
+
+    private Texture(string name, int width, int height, byte[] encoded, bool _)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        this.encoded = encoded;
+    }
+
+    private byte[]? pixels;
+    private byte[]? encoded;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
     /// <summary>RGBA, 4 bytes a pixel, row 0 at the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => pixels ??= DecodeDeferred();
+
+    /// <summary>Whether the pixels are decoded yet (a picture made by <see cref="DecodeWhenUsed"/> waits for its first use).</summary>
+    public bool IsDecoded => pixels != null;
     /// <summary>Bumped by <see cref="MarkChanged"/> so the back end uploads the pixels again.</summary>
     public int Version { get; private set; }
 
@@ -52,6 +66,28 @@ public sealed class Texture
         try { image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) { throw new InvalidDataException($"texture '{name}' could not be decoded: {e.Message}", e); }
         return new Texture(name, image.Width, image.Height, image.Data);
+    }
+
+    /// <summary>
+    /// A picture known only by its size until its pixels are first needed (drawn or read): for the many
+    /// pictures a scene may show, of which a level uses a few. Pictures whose size cannot be read are decoded now.
+    /// </summary>
+    public static Texture DecodeWhenUsed(byte[] encoded, string name)
+    {
+        ImageInfo? info;
+        try { info = ImageInfo.FromStream(new MemoryStream(encoded, writable: false)); }
+        catch (Exception) { info = null; }
+        if (info is not { Width: > 0, Height: > 0 } size) return Decode(encoded, name);
+        return new Texture(name, size.Width, size.Height, encoded, true);
+    }
+
+    private byte[] DecodeDeferred()
+    {
+        var decoded = Decode(encoded!, Name);
+        if (decoded.Width != Width || decoded.Height != Height)
+            throw new InvalidDataException($"texture '{Name}' decoded as {decoded.Width}x{decoded.Height}, not the {Width}x{Height} its header gave");
+        encoded = null;
+        return decoded.pixels!;
     }
 
     public static Texture Load(string path)

@@ -46,7 +46,8 @@ public sealed class GameArt
             runtime.Log.Once("art-missing:" + path, $"background '{name}' is missing from the content folder");
             return null;
         }
-        return Resources.Load(path, bytes => Engine.Rendering.Sprite.FromTexture(Texture.Decode(bytes, path), new Vector2(0.5f, 0.5f), 32f, name));
+        // Decoded when first drawn: a level shows two of the two dozen pictures.
+        return Resources.Load(path, bytes => Engine.Rendering.Sprite.FromTexture(Texture.DecodeWhenUsed(bytes, path), new Vector2(0.5f, 0.5f), 32f, name));
     }
 
     public BitmapFont? Font(string name)

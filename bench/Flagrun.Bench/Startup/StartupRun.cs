@@ -1,0 +1,135 @@
+using Flagrun.Config;
+using Flagrun.Engine;
+using Flagrun.Engine.Hosting;
+using Flagrun.Scenes;
+using Flagrun.Tests.Playthrough;
+
+namespace Flagrun.Bench.Startup;
+
+/// <summary>
+/// Start-up and memory of the real game in its window against a bare MonoGame window, each in fresh
+/// processes, taking turns so that a busy moment of the machine hits both alike. Needs a display (run it
+/// under xvfb-run on a machine without one).
+/// <c>startup [runs]</c>: wall time from starting the process to its first drawn frame, the game's first
+/// scene against a window that only clears. <c>memory [runs]</c>: peak resident memory over 30 s of play
+/// (level 1 played by its route, then its level-complete panel) against the bare window for as many frames.
+/// </summary>
+internal static class StartupRun
+{
+    public const int PlayFrames = 30 * 60;
+
+    public static void Startup(int runs)
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            // Alternate which goes first: the second of a pair finds the runtime's files in the page cache.
+            foreach (var kind in i % 2 == 0 ? new[] { "bare", "game" } : new[] { "game", "bare" })
+                (kind == "game" ? game : bare).Add(ChildRun.Run("startup-child", kind).WallMs);
+        }
+        Report("first drawn frame", "ms", game, bare);
+    }
+
+    public static void Memory(int runs)
+    {
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            foreach (var kind in i % 2 == 0 ? new[] { "bare", "game" } : new[] { "game", "bare" })
+                (kind == "game" ? game : bare).Add(double.Parse(ChildRun.Run("memory-child", kind).Report) / 1024.0);
+        }
+        Report($"peak resident memory over {PlayFrames} frames", "MiB", game, bare);
+    }
+
+    private static void Report(string what, string unit, List<double> game, List<double> bare)
+    {
+        static double Median(List<double> xs) { var s = xs.Order().ToList(); return s[s.Count / 2]; }
+        Console.WriteLine($"{what}: game {string.Join(" ", game.Select(x => x.ToString("F0")))} {unit}");
+        Console.WriteLine($"{what}: bare window {string.Join(" ", bare.Select(x => x.ToString("F0")))} {unit}");
+        Console.WriteLine($"{what}: median game {Median(game):F0} {unit} against bare {Median(bare):F0} {unit} = {Median(game) / Median(bare):F2}x");
+    }
+
+    /// <summary>In the child: prints "report" at the first drawn frame and quits.</summary>
+    public static void StartupChild(string kind)
+    {
+        if (kind == "bare")
+        {
+            using var bare = new BareWindow(w => { Console.WriteLine("report first-frame"); w.Exit(); });
+            bare.Run();
+            return;
+        }
+        var data = Directory.CreateTempSubdirectory("flagrun-startup-").FullName;
+        try
+        {
+            using var host = new WindowHost(new WindowHostOptions
+            {
+                VSync = false, Fullscreen = false, RememberFullscreen = false,
+                Engine = new EngineOptions { DataDirectory = data },
+            });
+            host.Started += h =>
+            {
+                GameScenes.Register(h.Runtime.Scenes);
+                h.Runtime.Scenes.LoadSceneNow(ConsentScene.Name);
+            };
+            var reported = false;
+            host.FrameDrawn += h =>
+            {
+                if (reported) return;
+                reported = true;
+                Console.WriteLine("report first-frame");
+                h.Exit();
+            };
+            host.Run();
+        }
+        finally { TryDelete(data); }
+    }
+
+    /// <summary>In the child: plays, then prints "report" with the peak resident memory in KiB.</summary>
+    public static void MemoryChild(string kind)
+    {
+        if (kind == "bare")
+        {
+            using var bare = new BareWindow(_ => { });
+            for (var i = 0; i < PlayFrames; i++) bare.RunOneFrame();
+            Console.WriteLine("report " + PeakResidentKib());
+            return;
+        }
+        var data = Directory.CreateTempSubdirectory("flagrun-memory-").FullName;
+        try
+        {
+            var route = new KeyRoute(Level.LevelRun.Level1Route);
+            using var host = new WindowHost(new WindowHostOptions
+            {
+                VSync = false, Fullscreen = false, RememberFullscreen = false, FixedFrameTime = true,
+                InputSource = route.Keys,
+                Engine = new EngineOptions { DataDirectory = data },
+            });
+            GameScenes.Register(host.Runtime.Scenes);
+            GameManager.Instance.CurrentLevel = 1;
+            host.Runtime.Scenes.LoadSceneNow(GameScene.Name);
+            route.Begin(host.Runtime.Clock.FrameCount);
+            for (var i = 0; i < PlayFrames; i++)
+            {
+                route.Before(host.Runtime.Clock.FrameCount + 1);
+                host.RunFrames(1);
+            }
+            Console.WriteLine("report " + PeakResidentKib());
+        }
+        finally { TryDelete(data); }
+    }
+
+    private static long PeakResidentKib()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0]);
+        throw new InvalidOperationException("no VmHWM in /proc/self/status");
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
