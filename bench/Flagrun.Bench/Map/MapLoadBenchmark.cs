@@ -6,42 +6,64 @@ using Flagrun.Maps;
 
 namespace Flagrun.Bench.Map;
 
-/// <summary>Loading and building a level-sized map headless, against parsing its text alone.</summary>
+/// <summary>
+/// Loading a map and building its tile meshes headless, against parsing its text alone, for the shipped
+/// level 1 (its tilesets read from the content folder) and for a large generated map (four Base64+zlib
+/// layers, 300 objects). Ratios are against <see cref="ParseOnly"/> of the same document.
+/// </summary>
 [MemoryDiagnoser]
 public class MapLoadBenchmark
 {
-    private string _document = "";
+    [Params("level1", "generated")]
+    public string Document { get; set; } = "level1";
+
+    private string _text = "";
+    private string _directory = "";
     private MapReadSettings _settings = null!;
     private HeadlessHost _host = null!;
     private MapSceneOptions _sceneOptions = null!;
+    private string _dataDir = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        _document = BenchMapDocument.Create();
-        _settings = BenchMapDocument.Settings();
-        _host = new HeadlessHost(new EngineOptions
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        IMapAssets assets;
+        if (Document == "level1")
         {
-            Headless = true,
-            DataDirectory = Directory.CreateTempSubdirectory("flagrun-bench").FullName,
-            Log = new Log(null, echoToStandardError: false),
-        });
-        _sceneOptions = new MapSceneOptions(_host.Runtime.CreateObject("Level")) { Assets = BenchMapDocument.Assets() };
+            _text = File.ReadAllText(Path.Combine(content, "levels", "level1.tmx"));
+            _directory = "levels";
+            assets = new ContentFolderAssets(content);
+        }
+        else
+        {
+            _text = BenchMapDocument.Create();
+            _directory = "Maps";
+            assets = BenchMapDocument.Assets();
+        }
+        _settings = new MapReadSettings(assets);
+        _dataDir = Directory.CreateTempSubdirectory("flagrun-bench-").FullName;
+        _host = new HeadlessHost(new EngineOptions { Headless = true, DataDirectory = _dataDir, Log = new Log(null, echoToStandardError: false) });
+        _sceneOptions = new MapSceneOptions(_host.Runtime.CreateObject("Level")) { Assets = assets };
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+    }
 
     [Benchmark(Baseline = true)]
-    public XDocument ParseOnly() => XDocument.Parse(_document);
+    public XDocument ParseOnly() => XDocument.Parse(_text);
 
     [Benchmark]
-    public Flagrun.Maps.Map LoadOnly() => MapReader.Read(_document, "bench", "Maps", _settings);
+    public Flagrun.Maps.Map LoadOnly() => MapReader.Read(_text, Document, _directory, _settings);
 
     [Benchmark]
     public int LoadAndBuildGeometry()
     {
-        var map = MapReader.Read(_document, "bench", "Maps", _settings);
+        var map = MapReader.Read(_text, Document, _directory, _settings);
         var vertices = 0;
         foreach (var layer in map.Layers)
         {
@@ -60,7 +82,7 @@ public class MapLoadBenchmark
     [Benchmark]
     public int LoadAndBuildScene()
     {
-        var map = new Flagrun.Maps.Map(_document, "bench", "Maps", _sceneOptions);
+        var map = new Flagrun.Maps.Map(_text, Document, _directory, _sceneOptions);
         var objects = map.MapObject!.Transform.ChildCount;
         _host.Runtime.DestroyNow(map.MapObject);
         // Removed objects leave the engine's lists at the end of a frame.
