@@ -26,6 +26,7 @@ public sealed class SimulatedAdOverlay : Component
     private Action<AdResult>? onResult;
     private float secondsLeft;
     private long closedFrame = -1;
+    private int shownSeconds = -1;
 
     /// <summary>What the full-screen ad on show is ("AdMob interstitial"), or null.</summary>
     public string? FullScreenShown { get; private set; }
@@ -67,6 +68,7 @@ public sealed class SimulatedAdOverlay : Component
         BuildFullScreen(network, "rewarded video", rewarded: true);
         onResult = result;
         secondsLeft = seconds;
+        shownSeconds = -1;
         ShowCountdown();
         return true;
     }
@@ -114,6 +116,9 @@ public sealed class SimulatedAdOverlay : Component
     {
         if (countdownLabel == null) return;
         var whole = (int)MathF.Ceiling(Math.Max(0f, secondsLeft));
+        // A new text only when the whole second changes: the frames in between allocate nothing.
+        if (whole == shownSeconds) return;
+        shownSeconds = whole;
         countdownLabel.Text = "Reward in " + whole.ToString(CultureInfo.InvariantCulture) + " s";
     }
 
