@@ -65,8 +65,12 @@ public sealed partial class CourseGenerator
         // The swooping boss starts high at the right and dives in a U to the left.
         if (_boss == 6) _c.Add("enemies", wall - 3, 3, "skeleton", detail);
         else _c.Add("enemies", from + ArenaWidth * 2 / 3, LevelCanvas.GroundRow - 1, "skeleton", detail);
+        // Turn markers keep the boss in its arena; the player walks through them.
+        _c.Add("enemies_obstacles", from, LevelCanvas.GroundRow - 1);
+        _c.Add("enemies_obstacles", from, LevelCanvas.GroundRow - 2);
         _c.Add("coins", from + 3, 11);
         _c.Add("coins", from + 4, 11);
         _c.Add("bonus_blocks", from + 5, 11, "mush");
+        _c.Add("bonus_blocks", from + 8, 11, "mush");
     }
 }

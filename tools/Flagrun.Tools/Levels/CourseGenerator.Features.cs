@@ -192,7 +192,7 @@ public sealed partial class CourseGenerator
     {
         var density = 0.35f + 0.6f * _difficulty;
         if (_level < 10) density *= 0.7f;
-        if (!Chance(density) || x < StartRun + 4) return;
+        if (!Chance(density) || x < FirstEnemyX) return;
         if (_c.Objects.Any(o => o.Layer == "enemies" && Math.Abs(o.X - x) < 5)) return;
         var floor = _c.FloorAt(x);
         if (floor == LevelCanvas.NoFloor) return;
@@ -218,7 +218,7 @@ public sealed partial class CourseGenerator
         var have = _c.Objects.Count(o => o.Layer == "enemies");
         for (var tries = 0; have < wanted && tries < 400; tries++)
         {
-            var x = Pick(StartRun + 6, length - 6);
+            var x = Pick(FirstEnemyX, length - 6);
             var floor = _c.FloorAt(x);
             if (floor == LevelCanvas.NoFloor || _c.FloorAt(x - 1) != floor || _c.FloorAt(x + 1) != floor) continue;
             if (!_c.IsFree(x, floor - 1) || _c.Objects.Any(o => o.Layer is "enemies" or "checkpoint" or "trap" or "trampoline" && Math.Abs(o.X - x) < 6)) continue;

@@ -12,6 +12,9 @@ public sealed partial class CourseGenerator
     private const int RoomWidth = 34;
     private const int ArenaWidth = 30;
 
+    /// <summary>Walkers head left as soon as they are on screen: none starts within reach of the player's first steps.</summary>
+    private const int FirstEnemyX = 26;
+
     private readonly int _level;
     private readonly WorldTheme _theme;
     private readonly PlayerReach _reach;
