@@ -26,7 +26,7 @@ public sealed class WindowHost : Game
     private bool readBackRequested;
     private bool toggleKeyWasDown;
     private bool started;
-    private double nextFrameDue;
+    private FramePacer? pacer;
     private double lastTickAt;
     private readonly MonoGameInputSource? ownInput;
 
@@ -132,6 +132,7 @@ public sealed class WindowHost : Game
     {
         base.Initialize();
         renderer = new GpuRenderer(GraphicsDevice);
+        pacer = new FramePacer(wallClock, SdlLibrary.RefreshRate(Window.Handle));
         UpdateScreenSize();
     }
 
@@ -152,7 +153,7 @@ public sealed class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         EnsureStarted();
-        WaitForRequestedFrameRate();
+        WaitForFrameTime();
         HandleFullscreenKeys();
         if (options.FixedFrameTime) Runtime.Tick(options.FrameSeconds);
         else
@@ -187,24 +188,13 @@ public sealed class WindowHost : Game
     }
 
     /// <summary>
-    /// Honours the game's requested frame rate when nothing else paces the frames (no vsync, wall-clock time);
-    /// with vsync the display decides, as players expect.
+    /// Paces the frames when the display does not: vsync off or not honoured caps them at the display's
+    /// refresh rate (60 when unknown), or the game's requested rate when lower. A fixed-step run is not paced.
     /// </summary>
-    private void WaitForRequestedFrameRate()
+    private void WaitForFrameTime()
     {
-        var rate = Runtime.App.TargetFrameRate;
-        if (rate <= 0 || options.FixedFrameTime || graphics.SynchronizeWithVerticalRetrace) { nextFrameDue = 0; return; }
-        var period = 1.0 / rate;
-        var now = wallClock.Elapsed.TotalSeconds;
-        // First paced frame, or one that ran late: start a new schedule rather than rushing to catch up.
-        if (nextFrameDue <= 0 || nextFrameDue < now - period) nextFrameDue = now;
-        if (nextFrameDue > now)
-        {
-            var wait = nextFrameDue - now;
-            if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.001));
-            while (wallClock.Elapsed.TotalSeconds < nextFrameDue) Thread.SpinWait(64);
-        }
-        nextFrameDue += period;
+        if (options.FixedFrameTime || pacer == null) return;
+        pacer.BeforeFrame(graphics.SynchronizeWithVerticalRetrace, Runtime.App.TargetFrameRate);
     }
 
     private void HandleFullscreenKeys()
