@@ -109,6 +109,16 @@ public sealed class WindowHost : Game
 
     public void ToggleFullscreen() => SetFullscreen(!graphics.IsFullScreen);
 
+    /// <summary>Resizes the window's drawing area, as dragging its edge does (ignored in full screen).</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (graphics.IsFullScreen || width < 1 || height < 1) return;
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        UpdateScreenSize();
+    }
+
     /// <summary>Writes the next drawn frame to a PNG file (read back from the back buffer before it is shown).</summary>
     public void CaptureScreenshot(string path) => pendingScreenshots.Add(Path.GetFullPath(path));
 

@@ -5,8 +5,11 @@ namespace Flagrun.Engine.Rendering;
 /// <summary>
 /// An orthographic view looking along +z from its object's position. <see cref="OrthographicSize"/> is half
 /// the visible height in world units; the width follows <see cref="Aspect"/> (the window's, unless set).
-/// An explicit <see cref="Projection"/> replaces the computed one (a fixed-width view stretched to the window).
-/// Viewport points run 0..1 from the bottom-left; screen points are pixels from the window's top-left, y down.
+/// An explicit <see cref="Projection"/> replaces the computed one (a fixed-width view). A view of fixed shape
+/// (a set aspect or projection) is drawn into the largest centred rectangle of that shape in the window,
+/// <see cref="PixelRect"/>, with bars beside or above it, so the world is never stretched.
+/// Viewport points run 0..1 from the bottom-left of that rectangle; screen points are pixels from the
+/// window's top-left, y down.
 /// </summary>
 public sealed class Camera : Core.Component
 {
@@ -93,11 +96,43 @@ public sealed class Camera : Core.Component
 
     public Vector3 ViewportToWorld(Vector3 viewport) => ViewportToWorld(new Vector2(viewport.X, viewport.Y), viewport.Z);
 
+    /// <summary>Width over height of what the view shows (its projection's), whatever the window's shape.</summary>
+    public float ViewAspect
+    {
+        get
+        {
+            var p = Projection;
+            return p.M11 == 0 ? ScreenAspect : MathF.Abs(p.M22 / p.M11);
+        }
+    }
+
+    /// <summary>
+    /// The window pixels the view is drawn into: the whole window for a view that follows the window's shape,
+    /// else the largest centred rectangle of the view's own shape.
+    /// </summary>
+    public Rectangle PixelRect
+    {
+        get
+        {
+            int w = PixelWidth, h = PixelHeight;
+            if (aspectOverride == null && projectionOverride == null || w <= 0 || h <= 0) return new Rectangle(0, 0, w, h);
+            var shape = ViewAspect;
+            if ((float)w / h > shape)
+            {
+                var inner = Math.Clamp((int)MathF.Round(h * shape), 1, w);
+                return new Rectangle((w - inner) / 2, 0, inner, h);
+            }
+            var tall = Math.Clamp((int)MathF.Round(w / shape), 1, h);
+            return new Rectangle(0, (h - tall) / 2, w, tall);
+        }
+    }
+
     /// <summary>World point → window pixels (top-left origin, y down).</summary>
     public Vector2 WorldToScreen(Vector3 world)
     {
         var v = WorldToViewport(world);
-        return new Vector2(v.X * PixelWidth, (1 - v.Y) * PixelHeight);
+        var r = PixelRect;
+        return new Vector2(r.X + v.X * r.Width, r.Y + (1 - v.Y) * r.Height);
     }
 
     public Vector2 WorldToScreen(Vector2 world) => WorldToScreen(new Vector3(world, 0));
@@ -105,7 +140,8 @@ public sealed class Camera : Core.Component
     /// <summary>Window pixels (top-left origin, y down) → world point at world z <paramref name="worldZ"/>.</summary>
     public Vector3 ScreenToWorld(Vector2 screen, float worldZ = 0f)
     {
-        var w = ViewportToWorld(new Vector2(screen.X / PixelWidth, 1 - screen.Y / PixelHeight));
+        var r = PixelRect;
+        var w = ViewportToWorld(new Vector2((screen.X - r.X) / r.Width, 1 - (screen.Y - r.Y) / r.Height));
         return new Vector3(w.X, w.Y, worldZ);
     }
 

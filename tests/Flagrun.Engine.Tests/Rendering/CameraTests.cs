@@ -52,7 +52,10 @@ public class CameraTests
             cam.GetViewBounds(out var min, out var max);
             Assert.Equal(0f, min.X, 4);
             Assert.Equal(17.272727f, max.X, 4);
-            Near(new Vector2(w / 2f, h / 2f), cam.WorldToScreen(new Vector3(aspect * 5, 0, 0)));
+            // The view keeps its shape in whole pixels centred in the window: half a pixel off the middle at most.
+            var middle = cam.WorldToScreen(new Vector3(aspect * 5, 0, 0));
+            Assert.InRange(middle.X, w / 2f - 0.5f, w / 2f + 0.5f);
+            Assert.InRange(middle.Y, h / 2f - 0.5f, h / 2f + 0.5f);
         }
         cam.ResetProjection();
         cam.GetViewBounds(out var min2, out _);

@@ -50,20 +50,33 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
     {
         DrawCalls = 0;
         var camera = world.MainCamera;
-        device.Clear(camera?.BackgroundColor ?? Color.Black);
+        var full = new Viewport(0, 0, ScreenWidth, ScreenHeight);
+        var view = camera?.PixelRect ?? full.Bounds;
+        var boxed = view != full.Bounds;
+        // Bars round a view of fixed shape stay black; the view itself gets the camera's background.
+        device.Clear(boxed ? Color.Black : camera?.BackgroundColor ?? Color.Black);
         device.BlendState = BlendState.NonPremultiplied;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.PointClamp;
+        var screen = Matrix.CreateOrthographicOffCenter(0, ScreenWidth, ScreenHeight, 0, -1, 1);
 
         LastViewPosition = camera?.DrawnPosition(interpolationAlpha);
         if (camera != null)
         {
+            if (boxed)
+            {
+                BeginPass(screen);
+                FillRect(new ScreenRect(view.X, view.Y, view.Width, view.Height), camera.BackgroundColor);
+                Flush();
+                device.Viewport = new Viewport(view);
+            }
             BeginPass(camera.ViewProjectionFrom(LastViewPosition!.Value));
             world.Render(this, interpolationAlpha);
             Flush();
+            device.Viewport = full;
         }
-        BeginPass(Matrix.CreateOrthographicOffCenter(0, ScreenWidth, ScreenHeight, 0, -1, 1));
+        BeginPass(screen);
         world.RenderScreen(this);
         Flush();
     }
