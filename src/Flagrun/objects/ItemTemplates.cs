@@ -58,8 +58,8 @@ public sealed class ItemTemplates
     {
         var root = TemplateKit.NewTemplate("Mushroom", "Mushroom");
         root.Layer = ItemLayers.Items;
-        var body = TemplateKit.Body(root, BodyType.Kinematic, 3f);
-        body.ContinuousDetection = true;
+        // Slow enough for the plain solver: the ground is swept for it anyway.
+        TemplateKit.Body(root, BodyType.Kinematic, 3f);
         var size = new Vector2(0.8f, 0.8f);
         var centre = new Vector2(0.5f, -0.55f);
         TemplateKit.Box(root, size, centre, trigger: false).Enabled = false;
@@ -77,8 +77,7 @@ public sealed class ItemTemplates
     {
         var root = TemplateKit.NewTemplate("Star", "Shield");
         root.Layer = ItemLayers.Items;
-        var body = TemplateKit.Body(root, BodyType.Kinematic, 3f);
-        body.ContinuousDetection = true;
+        TemplateKit.Body(root, BodyType.Kinematic, 3f);
         var size = new Vector2(0.8f, 0.8f);
         TemplateKit.Box(root, size, Centre, trigger: false).Enabled = false;
         kit.Animated(root, kit.Animation("star"), "star_0", kit.PivotFor("star_0", Centre), LevelSortingLayers.Objects, InsideBlockOrder);

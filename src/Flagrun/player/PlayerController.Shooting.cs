@@ -8,7 +8,8 @@ public sealed partial class PlayerController
 {
     public const int ShotPrice = 5;
     public const float ShotPoseTime = 0.16f;
-    public static readonly Vector2 BulletSpawnOffset = new(0.71f, 1.4f);
+    /// <summary>From the player's centre: ahead of a right hand held out at chest height, whichever way it faces.</summary>
+    public static readonly Vector2 BulletSpawnOffset = new(0.71f, 0.1f);
 
     private Action? resumeAfterShotStep;
 
