@@ -1,4 +1,5 @@
 using Flagrun.Engine.Core;
+using Flagrun.Engine.Tweens;
 
 namespace Flagrun.Enemies;
 
@@ -35,7 +36,9 @@ public sealed class EnemyBee : Component
         }
     }
 
-    public void moveUp() => Engine.Tweens.MoveY(GameObject, moveTo, delay).OnComplete(moveDown);
+    /// <summary>Up to its top and back down, again and again: one tween going back and forth, so a hover allocates nothing.</summary>
+    public void moveUp() => Engine.Tweens.MoveY(GameObject, moveTo, delay).SetLoops(-1, LoopType.PingPong);
 
+    /// <summary>Back down from wherever it is, then hovering on.</summary>
     public void moveDown() => Engine.Tweens.MoveY(GameObject, initY, delay).OnComplete(moveUp);
 }

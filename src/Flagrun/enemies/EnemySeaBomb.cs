@@ -1,5 +1,6 @@
 using Flagrun.Config;
 using Flagrun.Engine.Core;
+using Flagrun.Engine.Tweens;
 using Flagrun.Engine.Rendering;
 
 namespace Flagrun.Enemies;
@@ -46,7 +47,9 @@ public sealed class EnemySeaBomb : Component
         }
     }
 
-    public void moveUp() => Engine.Tweens.MoveY(GameObject, moveTo, LegTime).OnComplete(moveDown);
+    /// <summary>Up to its top and back down, again and again: one tween going back and forth, so a hover allocates nothing.</summary>
+    public void moveUp() => Engine.Tweens.MoveY(GameObject, moveTo, LegTime).SetLoops(-1, LoopType.PingPong);
 
+    /// <summary>Back down from wherever it is, then hovering on.</summary>
     public void moveDown() => Engine.Tweens.MoveY(GameObject, initY, LegTime).OnComplete(moveUp);
 }

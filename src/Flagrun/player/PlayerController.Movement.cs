@@ -243,8 +243,9 @@ public sealed partial class PlayerController
 
     /// <summary>
     /// Over the other object: the boxes' centres are closer horizontally than the two half widths, and
-    /// the player's feet are above the middle of the other box (measured on the boxes, not the origins,
-    /// which differ between the player and the level's objects).
+    /// the player's feet, where they were one physics step ago, are above the middle of the other box (a
+    /// fast fall goes deep in one step). Measured on the boxes, not the origins, which differ between the
+    /// player and the level's objects.
     /// </summary>
     public bool isOverOtherObject(Collider other)
     {
@@ -253,7 +254,8 @@ public sealed partial class PlayerController
         var mine = coll.Bounds;
         var theirs = otherBox.Bounds;
         var dx = MathF.Abs(mine.Center.X - theirs.Center.X);
-        return dx < HalfWidth(coll) + HalfWidth(otherBox) && mine.Min.Y >= theirs.Center.Y;
+        var fall = MathF.Max(0f, -GetYVelocity()) * Time.FixedDeltaTime;
+        return dx < HalfWidth(coll) + HalfWidth(otherBox) && mine.Min.Y + fall >= theirs.Center.Y;
     }
 
     private static float HalfWidth(BoxCollider box) => MathF.Abs(box.Size.X * box.Transform.LossyScale.X) * 0.5f;

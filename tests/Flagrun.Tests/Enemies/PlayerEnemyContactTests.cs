@@ -55,6 +55,19 @@ public class PlayerEnemyContactTests
         Assert.Equal(100, level.Fixture.State.score);
     }
 
+    [Fact]
+    public void A_fast_fall_onto_a_low_enemy_that_goes_past_its_middle_in_one_step_is_still_a_stomp()
+    {
+        var (level, worm) = Standing("worm", "Worm");
+        using var _ = level;
+        var box = worm.coll!.Bounds;
+        // Faster than the enemy's half height per physics step.
+        var speed = box.Size.Y / 2 / Flagrun.Engine.Timing.Clock.FixedStep * 1.5f;
+        PlacePlayer(level, box.Center.X, box.Max.Y + 0.01f, new Vector2(0, -speed));
+        Assert.True(level.StepUntil(() => worm.isDead(), 0.3), "the fast stomp did not count");
+        Assert.Equal(3, level.Player.secondLifes);
+    }
+
     [Theory]
     [InlineData(false, -1)]
     [InlineData(false, 1)]

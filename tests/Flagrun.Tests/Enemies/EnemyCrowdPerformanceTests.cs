@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Flagrun.TestSupport;
+using Xunit.Abstractions;
+
+namespace Flagrun.Tests.Enemies;
+
+/// <summary>A hundred awake enemies of mixed kinds: how fast the headless game runs them, and what a steady frame allocates.</summary>
+public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
+{
+    private static readonly string[] Kinds = ["worm", "snail", "turtle", "crab", "hedgehog", "bird", "bee", "vbird", "saw", "fireball", "chain", "sea_bomb", "spider", "frog"];
+
+    private static EnemyLevel Crowd(int count)
+    {
+        var enemies = new List<(string, float, float, string?)>();
+        for (var i = 0; i < count; i++)
+        {
+            var kind = Kinds[i % Kinds.Length];
+            var floating = kind is "bird" or "bee" or "vbird" or "saw" or "chain" or "sea_bomb" or "spider";
+            enemies.Add((kind, 10 + i * 2.5f, floating ? 8 + i % 3 : 14, null));
+        }
+        var level = new EnemyLevel(3, enemies, width: 280);
+        // Every enemy counts as on screen, so all of them wake and act.
+        level.Fixture.State.cameraWidth = 1000f;
+        level.StepSeconds(1);
+        return level;
+    }
+
+    private static (double Simulated, double Real) Run(EnemyLevel level, int frames)
+    {
+        var start = level.Runtime.Clock.Time;
+        var clock = Stopwatch.StartNew();
+        level.Step(frames);
+        clock.Stop();
+        return (level.Runtime.Clock.Time - start, clock.Elapsed.TotalSeconds);
+    }
+
+    [Fact]
+    public void A_hundred_awake_enemies_run_faster_than_real_time_and_steady_frames_allocate_little()
+    {
+        using var empty = Crowd(0);
+        using var crowd = Crowd(100);
+        Assert.True(crowd.Enemies().Count(e => e.started) >= 100, "not all enemies woke");
+        // Warm both, then measure them in turns.
+        Run(empty, 120);
+        Run(crowd, 120);
+        var (emptySim, emptyReal) = Run(empty, 600);
+        var (sim, real) = Run(crowd, 600);
+        var speed = sim / real;
+        output.WriteLine($"100 enemies: {sim:F1} simulated s in {real:F3} real s = {speed:F0}x real time; without enemies {emptySim / emptyReal:F0}x; a crowd frame costs {real / emptyReal * emptySim / sim:F1}x an empty one");
+
+        var physics = crowd.Runtime.Physics;
+        var solver = physics.SolverAllocatedBytes;
+        long SolverBytes()
+        {
+            var before = solver;
+            solver = physics.SolverAllocatedBytes;
+            return solver - before;
+        }
+        var bytes = AllocationMeter.SteadyBytes(60, () => crowd.Step(), SolverBytes);
+        output.WriteLine($"steady crowd frame: {bytes / 60.0:F1} bytes a frame outside the physics solver");
+        // A floor far below the aim, so a slow or busy machine does not fail the build.
+        Assert.True(speed >= 10, $"only {speed:F0}x real time");
+        // What is left comes from the tweens a spider's and a fireball's legs start and from the contacts'
+        // bookkeeping growing as walkers meet; a bound keeps a per-frame leak from creeping in.
+        Assert.True(bytes / 60 < 200, $"{bytes / 60} bytes a frame");
+    }
+}
