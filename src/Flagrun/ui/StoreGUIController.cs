@@ -98,9 +98,8 @@ public sealed class StoreGUIController : Component
         {
             block.Transform.Find("Edges")?.GameObject.SetActive(true);
             block.Transform.Find("NearDetectors")?.GameObject.SetActive(true);
-            var picture = block.Transform.Find("Bonus_Block_Object")?.GameObject.GetComponent<SpriteRenderer>()
-                          // Blocks built before the reveal had its own child carry their picture under "Sprite".
-                          ?? block.Transform.Find("Sprite")?.GameObject.GetComponent<SpriteRenderer>();
+            // The block's own parts carry its tag as well; they have none of these children and are passed over.
+            var picture = block.Transform.Find("Bonus_Block_Object")?.GameObject.GetComponent<SpriteRenderer>();
             if (picture == null) continue;
             picture.Enabled = true;
             picture.Visible = true;

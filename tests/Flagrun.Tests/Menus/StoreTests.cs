@@ -102,6 +102,32 @@ public class StoreTests
     }
 
     [Fact]
+    public void Showing_hidden_blocks_in_level_1_makes_its_hidden_block_visible_and_solid()
+    {
+        using var f = new GameSceneFixture(1).LoadGameScene();
+        f.PlayBanner();
+        var blocks = new List<GameObject>();
+        f.Runtime.Objects.FindAllWithTag("Bonus_Block_Hidden", blocks);
+        // The block's parts carry its tag too; the blocks are the ones with the component.
+        blocks.RemoveAll(b => b.GetComponent<Flagrun.Objects.Block_Bonus_Hidden>() == null);
+        Assert.NotEmpty(blocks);
+        SpriteRenderer Picture(GameObject b) => b.Transform.Find("Bonus_Block_Object")!.GameObject.GetComponent<SpriteRenderer>()!;
+        Assert.All(blocks, b => Assert.False(Picture(b).Enabled));
+        f.Menus!.UpdateCoinsText(200, true);
+        f.Menus.PauseGame();
+        f.Menus.ShowStoreGUI();
+        f.Step();
+        Store(f).BuyHiddenBlocks();
+        Assert.Equal(0, f.State.coins);
+        Assert.All(blocks, b =>
+        {
+            Assert.True(Picture(b).Enabled);
+            Assert.True(b.Transform.Find("Edges")!.GameObject.ActiveSelf);
+            Assert.True(b.Transform.Find("NearDetectors")!.GameObject.ActiveSelf);
+        });
+    }
+
+    [Fact]
     public void The_shield_gives_star_power_and_a_video_while_the_store_is_open_adds_to_both_balances()
     {
         using var f = new GameSceneFixture(1);
