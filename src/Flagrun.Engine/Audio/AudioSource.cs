@@ -11,6 +11,7 @@ public sealed class AudioSource : Component
 {
     private AudioClip? clip;
     private float volume = 1f;
+    private AudioGroup group;
     private bool loop;
     private bool mute;
     private IAudioVoice? voice;
@@ -30,7 +31,18 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>0 to 1, multiplied by the global volume.</summary>
+    /// <summary>The bus it plays in (effects unless set); the bus's volume applies on top of its own.</summary>
+    public AudioGroup Group
+    {
+        get => group;
+        set
+        {
+            group = value;
+            RefreshVolume();
+        }
+    }
+
+    /// <summary>0 to 1, multiplied by its bus's volume and the global volume.</summary>
     public float Volume
     {
         get => volume;
@@ -141,7 +153,7 @@ public sealed class AudioSource : Component
         if (playing) voice?.SetVolume(EffectiveVolume());
     }
 
-    private float EffectiveVolume() => mute ? 0f : volume * (system?.Volume ?? 1f);
+    private float EffectiveVolume() => mute ? 0f : volume * (system == null ? 1f : system.Volume * system.GetGroupVolume(group));
 
     protected internal override void OnDisable() => Stop();
 

@@ -15,6 +15,7 @@ public sealed class AudioSystem : IDisposable
     private readonly ResourceLoader resources;
     private readonly Clock clock;
     private float volume = 1f;
+    private readonly float[] groupVolumes = { 1f, 1f };
 
     public AudioSystem(IAudioBackend backend, ResourceLoader resources, Clock clock)
     {
@@ -34,9 +35,25 @@ public sealed class AudioSystem : IDisposable
             var v = Math.Clamp(value, 0f, 1f);
             if (v == volume) return;
             volume = v;
-            foreach (var s in sources) s.RefreshVolume();
-            foreach (var shot in oneShots) shot.Voice.SetVolume(shot.Volume * volume);
+            RefreshAll();
         }
+    }
+
+    /// <summary>A bus's volume, 0 to 1, applied between each source's own and the global volume.</summary>
+    public float GetGroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float value)
+    {
+        var v = Math.Clamp(value, 0f, 1f);
+        if (groupVolumes[(int)group] == v) return;
+        groupVolumes[(int)group] = v;
+        RefreshAll();
+    }
+
+    private void RefreshAll()
+    {
+        foreach (var s in sources) s.RefreshVolume();
+        foreach (var shot in oneShots) shot.Voice.SetVolume(shot.Volume * volume * GetGroupVolume(AudioGroup.Effects));
     }
 
     /// <summary>Sources currently playing or paused.</summary>
@@ -47,13 +64,13 @@ public sealed class AudioSystem : IDisposable
     /// <summary>A clip by content name: "sfx/jump" is content/audio/sfx/jump.wav.</summary>
     public AudioClip LoadClip(string name) => resources.LoadClip(name);
 
-    /// <summary>Plays a clip once on a voice of its own; overlapping calls overlap.</summary>
+    /// <summary>Plays a clip once on a voice of its own, in the effects bus; overlapping calls overlap.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var v = Math.Clamp(volumeScale, 0f, 1f);
         var voice = Backend.CreateVoice(clip);
-        voice.Play(loop: false, v * volume);
+        voice.Play(loop: false, v * volume * GetGroupVolume(AudioGroup.Effects));
         oneShots.Add(new OneShot(voice, clip.Length, v));
     }
 

@@ -42,6 +42,8 @@ public static class GameScene
         var source = go.AddComponent<AudioSource>();
         source.Loop = true;
         source.Volume = GameSceneAudio.MusicVolume;
+        source.Group = AudioGroup.Music;
+        Config.SoundMix.Apply(runtime);
         var music = go.AddComponent<GameMusicManager>();
         GameSceneAudio.Fill(music, runtime);
         return go;

@@ -97,6 +97,8 @@ public static class MenuScene
         music.Clip = GameSceneAudio.Load(runtime, "music/menu");
         music.Loop = true;
         music.Volume = MenuMusicVolume;
+        music.Group = AudioGroup.Music;
+        Config.SoundMix.Apply(runtime);
         go.AddComponent<MenuMusicStart>();
         var clickObject = new GameObject("ButtonClick");
         clickObject.Transform.SetParent(go.Transform, worldPositionStays: false);

@@ -59,6 +59,7 @@ public sealed class GameMusicManager : Component
     protected override void Start()
     {
         audioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        audioSource.Group = AudioGroup.Music;
         var state = GameManager.Instance;
         state.MusicManager = this;
         savedVolume = audioSource.Volume;

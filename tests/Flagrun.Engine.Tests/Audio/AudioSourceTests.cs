@@ -90,6 +90,35 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Each_bus_volume_applies_to_its_own_sources_and_one_shots_at_once()
+    {
+        var (host, backend, _) = Create();
+        using var _h = host;
+        var audio = host.Runtime.Audio;
+        var music = NewSource(host);
+        music.Group = AudioGroup.Music;
+        music.Volume = 0.6f;
+        var effect = NewSource(host);
+        music.Play();
+        effect.Play();
+        audio.PlayOneShot(HalfSecond);
+
+        audio.SetGroupVolume(AudioGroup.Music, 0.5f);
+        audio.SetGroupVolume(AudioGroup.Effects, 0.25f);
+        Assert.Equal(0.3f, backend.Voices[0].Volume, 4);
+        Assert.Equal(0.25f, backend.Voices[1].Volume, 4);
+        Assert.Equal(0.25f, backend.Voices[2].Volume, 4);
+        audio.Volume = 0.5f;
+        Assert.Equal(0.15f, backend.Voices[0].Volume, 4);
+        Assert.Equal(0.125f, backend.Voices[2].Volume, 4);
+        // Moving a source to the other bus takes that bus's volume.
+        effect.Group = AudioGroup.Music;
+        Assert.Equal(0.25f, backend.Voices[1].Volume, 4);
+        audio.SetGroupVolume(AudioGroup.Music, 3f);
+        Assert.Equal(1f, audio.GetGroupVolume(AudioGroup.Music));
+    }
+
+    [Fact]
     public void One_shots_overlap_and_are_released_after_their_length()
     {
         var (host, backend, _) = Create();
