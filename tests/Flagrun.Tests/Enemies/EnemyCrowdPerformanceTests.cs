@@ -1,5 +1,9 @@
 using System.Diagnostics;
+using Flagrun.Enemies;
+using Flagrun.Engine.Core;
+using Flagrun.Engine.Physics;
 using Flagrun.TestSupport;
+using Microsoft.Xna.Framework;
 using Xunit.Abstractions;
 
 namespace Flagrun.Tests.Enemies;
@@ -25,6 +29,31 @@ public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
         return level;
     }
 
+    /// <summary>The physics alone: a hundred bare boxes with a trigger child each, sliding along the ground.</summary>
+    private static EnemyLevel Boxes()
+    {
+        var level = Crowd(0);
+        for (var i = 0; i < 100; i++)
+        {
+            var go = new GameObject("Box") { Layer = EnemyControllerBase.Layer };
+            go.Transform.Position = new Vector3(10 + i * 2.5f, -6.55f, 0);
+            var body = go.AddComponent<PhysicsBody>();
+            body.FixedRotation = true;
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector2(0.8f, 0.8f);
+            box.Friction = 0f;
+            var trigger = new GameObject("Trigger");
+            trigger.Transform.SetParent(go.Transform, false);
+            var mirror = trigger.AddComponent<BoxCollider>();
+            mirror.Size = box.Size;
+            mirror.IsTrigger = true;
+            level.Runtime.Add(go);
+            body.Velocity = new Vector2(i % 2 == 0 ? -2f : 2f, 0f);
+        }
+        level.Step();
+        return level;
+    }
+
     private static (double Simulated, double Real) Run(EnemyLevel level, int frames)
     {
         var start = level.Runtime.Clock.Time;
@@ -38,15 +67,19 @@ public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
     public void A_hundred_awake_enemies_run_faster_than_real_time_and_steady_frames_allocate_little()
     {
         using var empty = Crowd(0);
+        using var boxes = Boxes();
         using var crowd = Crowd(100);
         Assert.True(crowd.Enemies().Count(e => e.started) >= 100, "not all enemies woke");
         // Warm both, then measure them in turns.
         Run(empty, 120);
         Run(crowd, 120);
+        Run(boxes, 120);
         var (emptySim, emptyReal) = Run(empty, 600);
+        var (boxSim, boxReal) = Run(boxes, 600);
         var (sim, real) = Run(crowd, 600);
         var speed = sim / real;
-        output.WriteLine($"100 enemies: {sim:F1} simulated s in {real:F3} real s = {speed:F0}x real time; without enemies {emptySim / emptyReal:F0}x; a crowd frame costs {real / emptyReal * emptySim / sim:F1}x an empty one");
+        output.WriteLine($"100 enemies: {sim:F1} simulated s in {real:F3} real s = {speed:F0}x real time; the level without them {emptySim / emptyReal:F0}x; " +
+            $"100 bare sliding boxes {boxSim / boxReal:F0}x; a crowd frame costs {real / sim / (boxReal / boxSim):F2}x a frame of the bare boxes");
 
         var physics = crowd.Runtime.Physics;
         var solver = physics.SolverAllocatedBytes;
