@@ -46,7 +46,8 @@ public sealed class AdSettings
         var path = Path.Combine(dataDirectory, FileName);
         if (!File.Exists(path))
         {
-            log.Once("ads-settings", $"no {FileName} in the data folder: every simulated ad network has its ads ready");
+            // The usual case, so a note rather than a warning; the settings are read once a launch.
+            log.Info($"no {FileName} in the data folder: every simulated ad network has its ads ready");
             return settings;
         }
         try
