@@ -22,6 +22,10 @@ public sealed class GameHudBuilder
     private static readonly Vector2 IconButtonSize = new(96, 96);
     private static readonly Color Dimmer = new(0, 0, 0, 150);
     public const string RateTitle = "Rate";
+    public const string ResumeCaption = "Resume";
+    public const string RestartCaption = "Restart";
+    public const string MenuCaption = "Menu";
+    public const string StoreCaption = "Store";
 
     private readonly UiFactory ui;
     private GameMenusController menus = null!;
@@ -121,6 +125,12 @@ public sealed class GameHudBuilder
         IconButton(frame, "RestartButton", "icon_restart", -65, -30, menus.RestartLevel);
         IconButton(frame, "MenuButton", "icon_menu", 65, -30, menus.GoToMenu);
         IconButton(frame, "StoreButton", "icon_store", 195, -30, menus.ShowStoreGUI);
+        var details = new PanelDetails(ui);
+        details.Caption(frame, "ResumeButton", ResumeCaption);
+        details.Caption(frame, "RestartButton", RestartCaption);
+        details.Caption(frame, "MenuButton", MenuCaption);
+        details.Caption(frame, "StoreButton", StoreCaption);
+        details.Summary(panel, frame, 72);
     }
 
     private void BuildTimeout(GameObject root)
@@ -130,6 +140,10 @@ public sealed class GameHudBuilder
         menus.TimeoutText = title;
         IconButton(frame, "RestartButton", "icon_restart", -70, -30, menus.RestartLevel);
         IconButton(frame, "MenuButton", "icon_menu", 70, -30, menus.GoToMenu);
+        var details = new PanelDetails(ui);
+        details.Caption(frame, "RestartButton", RestartCaption);
+        details.Caption(frame, "MenuButton", MenuCaption);
+        details.Summary(panel, frame, 72);
     }
 
     private void BuildLevelFinish(GameObject root)

@@ -86,7 +86,7 @@ internal static class UiSheet
         s.Add("item_video", VideoIcon(), m, "store item: watch a video for coins");
 
         s.Add("toast_bg", Toast(), m, "toast background, dark and see-through (9-slice, border 10)");
-        s.Add("hud_box", HudBox(), m, "soft dark box behind HUD texts (9-slice, border 8)");
+        s.Add("hud_box", HudBox(), m, "dark plate with a light rim behind HUD texts (9-slice, border 8)");
         s.Add("loading_bar_frame", BarFrame(), m, "loading bar frame (9-slice, border 6)");
         s.Add("loading_bar_fill", BarFill(), m, "loading bar fill (stretch horizontally)");
         s.Add("dim", Dim(), m, "black at half alpha, stretch over the screen behind panels");
@@ -436,7 +436,9 @@ internal static class UiSheet
     private static Canvas HudBox()
     {
         var c = new Canvas(32, 32);
-        c.FillRoundRect(0, 0, 32, 32, 8, H("#1c162670"));
+        // A light rim round a dark, nearly opaque plate: the HUD reads on sky, bricks and water alike.
+        c.FillRoundRect(0, 0, 32, 32, 8, H("#fff6e0c8"));
+        c.FillRoundRect(2, 2, 28, 28, 7, H("#141026e6"));
         return c;
     }
 
