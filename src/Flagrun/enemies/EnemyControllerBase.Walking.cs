@@ -62,7 +62,8 @@ public sealed partial class EnemyControllerBase
                 if (isSliding && IsOnScreen()) GameManager.Instance.MusicManager?.PlayClip(GameManager.Instance.MusicManager.slidingEnemyBounceClip);
             }
         }
-        if (Transform.Position.Y <= FallOutY) DisableEnemy();
+        // A beaten boss that falls away is kept: its level-clear is still to come.
+        if (Transform.Position.Y <= FallOutY && !(isBoss && lifes <= 0)) DisableEnemy();
     }
 
     /// <summary>Within 0.55 camera widths of the main camera, horizontally.</summary>

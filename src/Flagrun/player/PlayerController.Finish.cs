@@ -61,6 +61,8 @@ public sealed partial class PlayerController
     /// <summary>Shows the level-complete screen and stores the run's progress.</summary>
     public void LevelFinished(bool gameComplete)
     {
+        // A beaten boss ends the level without the flag: the level is finished all the same.
+        levelFinished = true;
         var state = GameManager.Instance;
         var store = Engine.Store;
         var level = state.CurrentLevel;

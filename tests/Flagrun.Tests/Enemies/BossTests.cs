@@ -62,6 +62,23 @@ public class BossTests
     }
 
     [Fact]
+    public void A_boss_beaten_in_the_air_that_falls_out_of_the_level_still_ends_it()
+    {
+        using var level = new EnemyLevel(2, [("skeleton", 20, 13, "2")], width: 40, level: 40);
+        var boss = level.Enemy("Boss2");
+        var fight = boss.GetComponent<EnemyBossBase>()!;
+        Assert.True(level.StepUntil(() => fight.TimerStop, 2));
+        level.Player.Transform.Position = new Vector3(4, -6, 0);
+        boss.lifes = 1;
+        boss.DecreaseLife();
+        boss.Transform.Position = new Vector3(20, EnemyControllerBase.FallOutY - 2, 0);
+        level.Step(5);
+        Assert.False(boss.GameObject.IsDestroyed, "the beaten boss was taken away before its level-clear");
+        Assert.True(level.StepUntil(() => level.Fixture.Menus!.LevelFinishGUI!.ActiveInHierarchy, 60 * 4));
+        Assert.True(level.Player.levelFinished, "the level the boss ended does not count as finished");
+    }
+
+    [Fact]
     public void The_final_boss_finishes_the_game()
     {
         using var level = new EnemyLevel(8, [("skeleton", 20, 13, "8")], width: 40, level: 130);

@@ -53,17 +53,22 @@ public sealed partial class CourseGenerator
     }
 
     /// <summary>A walled arena on base ground where the boss waits; the level ends when it falls.</summary>
+    private const int SwooperRow = 10;
+
     private void Arena(int mainWidth)
     {
-        StepTo(LevelCanvas.GroundRow);
+        // The arena lies a drop below the way in, so a walking boss cannot wander out of it.
+        StepTo(LevelCanvas.GroundRow - ArenaDrop);
+        Run(3);
+        _floor = LevelCanvas.GroundRow;
         var from = _x;
         while (_x < mainWidth) Ground();
         var wall = mainWidth - 1;
         _c.Solid(wall, 0, 1, LevelCanvas.GroundRow);
         for (var y = 0; y < LevelCanvas.GroundRow; y++) _c.Tile(_c.Main, wall, y, LevelCanvas.MainFirstId + Tiles.Bricks);
         var detail = _boss.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // The swooping boss starts high at the right and dives in a U to the left.
-        if (_boss == 6) _c.Add("enemies", wall - 3, 3, "skeleton", detail);
+        // The swooping boss rests within a jump of the floor at both ends of its dive, which runs under the arena.
+        if (_boss == 6) _c.Add("enemies", wall - 3, SwooperRow, "skeleton", detail);
         else _c.Add("enemies", from + ArenaWidth * 2 / 3, LevelCanvas.GroundRow - 1, "skeleton", detail);
         // Turn markers keep the boss in its arena; the player walks through them.
         _c.Add("enemies_obstacles", from, LevelCanvas.GroundRow - 1);

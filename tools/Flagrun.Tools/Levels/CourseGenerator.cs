@@ -11,6 +11,7 @@ public sealed partial class CourseGenerator
     private const int FinishRun = 20;
     private const int RoomWidth = 34;
     private const int ArenaWidth = 30;
+    private const int ArenaDrop = 4;
 
     /// <summary>Walkers head left as soon as they are on screen: none starts within reach of the player's first steps.</summary>
     private const int FirstEnemyX = 26;
@@ -87,7 +88,7 @@ public sealed partial class CourseGenerator
         StepTo(LevelCanvas.GroundRow);
         if (!returnPlaced) RoomReturn();
         PopulateEnemies(length);
-        var mainWidth = _x + (_boss > 0 ? ArenaWidth + 2 : FinishRun + 4);
+        var mainWidth = _x + (_boss > 0 ? ArenaWidth + 2 + 2 * ArenaDrop + 3 : FinishRun + 4);
         if (_boss > 0) Arena(mainWidth);
         else Finish(mainWidth);
         _c = _c.Cropped(mainWidth + roomWidth);
