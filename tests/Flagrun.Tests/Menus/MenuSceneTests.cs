@@ -97,6 +97,11 @@ public class MenuSceneTests
     {
         var (f, menu, ui) = OpenMenu();
         using var _f = f;
+        // A fresh start: level 1 open without stars, every other level locked.
+        var all = menu.Pages.SelectMany(Buttons).ToList();
+        Assert.Equal(130, all.Count);
+        Assert.Equal([1], all.Where(b => !b.locked).Select(b => b.lvl));
+        Assert.False(Level(menu, 1).stars!.GameObject.ActiveSelf);
         ui.Click("PlayButton");
         Assert.True(menu.LevelSelectGUI!.ActiveSelf);
         ui.Click(Level(menu, 2).GameObject);
