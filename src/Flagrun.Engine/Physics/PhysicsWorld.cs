@@ -189,6 +189,34 @@ public sealed class PhysicsWorld : IDisposable
         if (body.aether != null && !stepping) TeleportNow(body);
     }
 
+    /// <summary>Builds a hinge's joint between its body and the connected one (or a fixed point of the world).</summary>
+    internal void AddHinge(HingeJoint hinge)
+    {
+        if (hinge.joint != null) return;
+        var body = hinge.GetComponent<PhysicsBody>();
+        if (body?.aether == null) return;
+        var anchor = Vector2.Transform(hinge.Anchor, hinge.Transform.WorldMatrix);
+        var other = hinge.ConnectedBody?.aether ?? world.CreateBody(anchor, 0f, AetherBodyType.Static);
+        var joint = new nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint(other, body.aether, anchor, useWorldCoordinates: true)
+        {
+            MotorEnabled = hinge.UseMotor,
+            MotorSpeed = MathHelper.ToRadians(hinge.MotorSpeed),
+            MaxMotorTorque = hinge.MaxMotorTorque,
+        };
+        world.Add(joint);
+        hinge.joint = joint;
+        body.aether.Awake = true;
+    }
+
+    internal void RemoveHinge(HingeJoint hinge)
+    {
+        if (hinge.joint is not nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint joint) return;
+        hinge.joint = null;
+        if (joint.World != null) world.Remove(joint);
+        // A pin to the world had a body of its own.
+        if (hinge.ConnectedBody == null && joint.BodyA.World != null && joint.BodyA.Tag == null) world.Remove(joint.BodyA);
+    }
+
     internal void Step(float dt)
     {
         var stepStarted = Stopwatch.GetTimestamp();

@@ -12,6 +12,8 @@ namespace Flagrun.Objects;
 public static class ItemLayers
 {
     public const int Items = 11;
+    /// <summary>Parts of a mechanism that only give it weight, such as the motor platform's arm: they meet nothing.</summary>
+    public const int Machinery = 12;
 
     public static void Configure(PhysicsWorld physics)
     {
@@ -20,5 +22,6 @@ public static class ItemLayers
         physics.SetLayerCollision(Items, Items, false);
         // Enemies feel items and bullets through their trigger boxes; solid, they would only block each other.
         physics.SetLayerCollision(Items, EnemyControllerBase.Layer, false);
+        for (var layer = 0; layer < 32; layer++) physics.SetLayerCollision(Machinery, layer, false);
     }
 }

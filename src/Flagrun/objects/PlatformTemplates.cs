@@ -38,16 +38,45 @@ public static class PlatformTemplates
         t.verticalMultiplePlatformTemplate = BuildElevator(kit);
     }
 
-    /// <summary>A platform hanging from its hub by a rod.</summary>
+    /// <summary>Degrees per second of the motorised joint: a turn in eight seconds.</summary>
+    public const float JointTurnSpeed = -45f;
+    public const float JointRadius = 2f;
+
+    /// <summary>
+    /// A platform hanging from its hub by a rod: the rod is an arm on a motorised hinge at the hub, and the
+    /// platform hangs level from a free hinge at the arm's end, so it goes round the hub without tipping.
+    /// </summary>
     private static GameObject BuildJoint(TemplateKit kit)
     {
-        var root = Build(kit, "PlatformJoint", "platform_wheel");
+        var root = TemplateKit.NewTemplate("PlatformJoint");
         var width = kit.SizeOf("platform_wheel", new Vector2(2, 0.5625f)).X;
-        kit.CentredPicture(root, "platform_hub", new Vector2(width / 2, 2f), LevelSortingLayers.Objects, -1, "Hub");
+        var hubAt = new Vector2(width / 2, JointRadius);
+        kit.CentredPicture(root, "platform_hub", hubAt, LevelSortingLayers.Objects, -1, "Hub");
+
+        var arm = TemplateKit.Child(root, "Arm", hubAt, "Untagged");
+        var armBody = TemplateKit.Body(arm, BodyType.Dynamic, 0f);
+        armBody.FixedRotation = false;
+        armBody.Mass = 5f;
+        // A shape gives the arm the weight to turn by; on a layer of its own, it touches nothing.
+        arm.Layer = ItemLayers.Machinery;
+        TemplateKit.Box(arm, new Vector2(0.3f, JointRadius), new Vector2(0, -JointRadius / 2), trigger: false);
+        var motor = arm.AddComponent<HingeJoint>();
+        motor.UseMotor = true;
+        motor.MotorSpeed = JointTurnSpeed;
         for (var i = 0; i < 6; i++)
         {
-            kit.CentredPicture(root, "platform_rod", new Vector2(width / 2, 0.3f + i * 0.3f), LevelSortingLayers.Objects, -2, "Rod" + i);
+            kit.CentredPicture(arm, "platform_rod", new Vector2(0, -0.3f - i * 0.3f), LevelSortingLayers.Objects, -2, "Rod" + i);
         }
+
+        var platform = Build(kit, "Platform", "platform_wheel");
+        platform.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var body = platform.GetComponent<PhysicsBody>()!;
+        body.BodyType = BodyType.Dynamic;
+        body.Mass = 5f;
+        var hang = platform.AddComponent<HingeJoint>();
+        hang.ConnectedBody = armBody;
+        hang.Anchor = new Vector2(width / 2, 0);
+        platform.AddComponent<MotorPlatform>();
         return root;
     }
 

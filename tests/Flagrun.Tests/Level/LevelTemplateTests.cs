@@ -153,7 +153,7 @@ public class LevelTemplateTests : IDisposable
     {
         var platforms = new[]
         {
-            _templates.Loader.verticalPlatformTemplate, _templates.Loader.horizontalPlatformTemplate, _templates.Loader.gravityPlatformTemplate, _templates.Loader.jointPlatformTemplate,
+            _templates.Loader.verticalPlatformTemplate, _templates.Loader.horizontalPlatformTemplate, _templates.Loader.gravityPlatformTemplate,
             _templates.Loader.zigZagPlatformTemplate,
             // The wheel's and the elevator's platforms hang under their leader.
             _templates.Loader.quadPlatformTemplate!.Transform.Find("WheelPlatform0")!.GameObject,

@@ -156,6 +156,30 @@ public class PlatformTests
     }
 
     [Fact]
+    public void The_motor_platform_goes_round_its_hub_level_and_carries_a_player_standing_on_it()
+    {
+        using var c = ObjectCourse.Open();
+        var go = c.Place(c.T.jointPlatformTemplate, 20, 3);
+        var platform = go.Transform.Find("Platform")!.GameObject;
+        var hub = go.Transform.Find("Hub")!.GameObject.Transform.Position;
+        c.Step();
+        var start = platform.Transform.Position;
+        c.StepSeconds(2);
+        var now = platform.Transform.Position;
+        // A quarter turn in two seconds, at the rod's length from the hub, and never tipped.
+        Assert.True(Vector3.Distance(start, now) > 2f, "the platform does not go round");
+        var top = now + new Vector3(go.Transform.Find("Platform")!.GameObject.GetComponent<BoxCollider>()!.Offset.X, 0, 0);
+        Assert.Equal(PlatformTemplates.JointRadius, Vector2.Distance(new Vector2(top.X, top.Y), new Vector2(hub.X, hub.Y)), 1);
+        Assert.Equal(0f, platform.Transform.RotationZ, 1);
+
+        StandOn(c, now.X + 0.5f, now.Y);
+        var offset = c.Course.X - platform.Transform.Position.X;
+        c.StepSeconds(0.5);
+        Assert.True(c.Player.feetContact > 0, "the player fell off");
+        Assert.Equal(offset, c.Course.X - platform.Transform.Position.X, 1);
+    }
+
+    [Fact]
     public void A_gravity_platform_drops_0_05_s_after_the_feet_touch_it_and_goes_below_the_level()
     {
         using var c = ObjectCourse.Open(ground: [(-10f, 25f)]);
