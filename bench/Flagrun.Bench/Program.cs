@@ -4,6 +4,7 @@ if (args.Length > 0 && args[0] == "level-run")
     Flagrun.Bench.Level.LevelRun.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5, args.Contains("--phases"), args.Contains("--allocations"));
     return;
 }
+if (args.Length > 0 && args[0] == "map-profile") { Flagrun.Bench.Map.MapProfile.Run(); return; }
 if (args.Length > 0 && args[0] is "startup" or "memory")
 {
     var runs = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5;

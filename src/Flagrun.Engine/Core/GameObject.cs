@@ -111,6 +111,7 @@ public sealed class GameObject
 
     internal void OnParentChanged()
     {
+        Runtime?.Objects.BumpStructure();
         var parentRuntime = Transform.Parent?.GameObject.Runtime;
         if (parentRuntime != null && Runtime == null) parentRuntime.Add(this);
         RefreshActiveInHierarchy();

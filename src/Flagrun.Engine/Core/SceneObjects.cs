@@ -31,6 +31,7 @@ public sealed class SceneObjects
         if (root.IsDestroyed) throw new InvalidOperationException($"'{root.Name}' was removed");
         if (root.Runtime == runtime) return;
         if (root.Runtime != null) throw new InvalidOperationException($"'{root.Name}' belongs to another runtime");
+        StructureVersion++;
         Register(root);
         // Only now, with the whole tree in, do the handlers run.
         Activate(root);
@@ -60,8 +61,14 @@ public sealed class SceneObjects
         if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateList.Add(c);
     }
 
+    /// <summary>Bumped when a live object gains or loses a component or changes parent: lookups up the hierarchy may cache until then.</summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void BumpStructure() => StructureVersion++;
+
     internal void OnComponentAdded(Component c)
     {
+        StructureVersion++;
         Track(c);
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
@@ -245,6 +252,7 @@ public sealed class SceneObjects
     private void RemoveComponent(Component c, bool keepEntry = false)
     {
         if (c.destroyed) return;
+        StructureVersion++;
         Sleep(c);
         c.destroyed = true;
         runtime.Scheduler.CancelAll(c);

@@ -104,7 +104,7 @@ public sealed class RenderWorld
             {
                 var r = renderers[i];
                 if (!r.Visible || !r.IsActiveAndEnabled) continue;
-                r.Draw(drawer, DrawOffsetOf(r.GameObject, alpha));
+                r.Draw(drawer, DrawOffsetOf(r, alpha));
             }
         }
         finally { IsDrawing = false; }
@@ -147,6 +147,21 @@ public sealed class RenderWorld
         var offset = new Vector3(runtime.Physics.GetDrawOffset(go.Transform, alpha), 0);
         var source = go.GetComponentInParent<IDrawOffsetSource>();
         return source == null ? offset : offset + source.GetDrawOffset(alpha);
+    }
+
+    /// <summary>The same as for its object, with the body and offset source up its hierarchy looked up once per change of it.</summary>
+    private Vector3 DrawOffsetOf(Renderer r, float alpha)
+    {
+        var version = runtime.Objects.StructureVersion;
+        if (r.drawSourcesVersion != version)
+        {
+            r.drawBody = r.GameObject.GetComponentInParent<Physics.PhysicsBody>();
+            r.drawSource = r.GameObject.GetComponentInParent<IDrawOffsetSource>();
+            r.drawSourcesVersion = version;
+        }
+        var body = r.drawBody;
+        var offset = body != null && body.registered && body.Simulated ? new Vector3(body.DrawOffset(alpha), 0) : Vector3.Zero;
+        return r.drawSource == null ? offset : offset + r.drawSource.GetDrawOffset(alpha);
     }
 
     internal void MarkUnsorted() => unsorted = true;

@@ -15,6 +15,10 @@ public abstract class Renderer : Component
     internal int layerIndex;
     internal int layerVersion = -1;
     internal RenderWorld? world;
+    // What moves this renderer when drawn, found up the hierarchy and kept until the hierarchy changes.
+    internal int drawSourcesVersion = -1;
+    internal Physics.PhysicsBody? drawBody;
+    internal IDrawOffsetSource? drawSource;
 
     public string SortingLayer
     {
@@ -56,5 +60,8 @@ public abstract class Renderer : Component
         creationIndex = -1;
         world = null;
         layerVersion = -1;
+        drawSourcesVersion = -1;
+        drawBody = null;
+        drawSource = null;
     }
 }

@@ -97,6 +97,41 @@ public class RendererGeometryTests
     }
 
     [Fact]
+    public void What_moves_a_drawing_follows_changes_of_its_hierarchy()
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        var go = rt.CreateObject("ball");
+        var body = go.AddComponent<Flagrun.Engine.Physics.PhysicsBody>();
+        body.GravityScale = 0;
+        go.AddComponent<Flagrun.Engine.Physics.BoxCollider>();
+        var child = rt.CreateObject("face", go.Transform);
+        child.AddComponent<SpriteRenderer>().Sprite = Sprite.FromTexture(Texture.Solid("p.png", 1, 1, Color.White), new Vector2(0.5f), 1f);
+        host.Step();
+        body.Velocity = new Vector2(10, 0);
+        host.Step(4);
+        float DrawnX()
+        {
+            var d = new RecordingDrawer();
+            rt.Rendering.Render(d, 0.5f);
+            return (d.Quads[0].Quad.BottomLeft.X + d.Quads[0].Quad.BottomRight.X) / 2;
+        }
+        var between = body.InterpolatedPosition(0.5f).X - go.Transform.Position.X;
+        Assert.True(between < -0.01f);
+
+        Assert.Equal(child.Transform.Position.X + between, DrawnX(), 3);
+        child.Transform.SetParent(null);                         // out from under the body: drawn where it is
+        Assert.Equal(child.Transform.Position.X, DrawnX(), 3);
+        child.Transform.SetParent(go.Transform);                 // back under it
+        Assert.Equal(child.Transform.Position.X + between, DrawnX(), 3);
+        child.AddComponent<FixedOffset>();                       // an offset source of its own adds to the body's
+        Assert.Equal(child.Transform.Position.X + between + 0.5f, DrawnX(), 3);
+        rt.Destroy(body);                                         // the body goes: only its own offset is left
+        host.Step();
+        Assert.Equal(child.Transform.Position.X + 0.5f, DrawnX(), 3);
+    }
+
+    [Fact]
     public void Lines_meshes_and_shared_materials()
     {
         using var host = TestHost.Create();
