@@ -1,7 +1,17 @@
+using Flagrun.Config;
 using Flagrun.Engine;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Storage;
 using Flagrun.Scenes;
+
+StartArguments start;
+try { start = StartArguments.Parse(args, path => File.Exists(Path.Combine(AppContext.BaseDirectory, "content", path))); }
+catch (FormatException e)
+{
+    Console.Error.WriteLine("Flagrun: " + e.Message);
+    Console.Error.WriteLine(StartArguments.Usage);
+    return 2;
+}
 
 // One running copy per saves folder: a second would write over the first one's keys.
 using var dataLock = DataFolderLock.TryAcquire(DataDirectories.Resolve(), out var refusal);
@@ -25,8 +35,14 @@ catch (NoDisplayException e)
 using var _ = host;
 host.Started += h =>
 {
-    GameScenes.Register(h.Runtime.Scenes);
-    h.Runtime.Scenes.LoadSceneNow(ConsentScene.Name);
+    GameScenes.Register(h.Runtime.Scenes, new GameSceneSettings { MapFile = start.MapFile, RecordReplays = true });
+    if (!start.StartsInLevel)
+    {
+        h.Runtime.Scenes.LoadSceneNow(ConsentScene.Name);
+        return;
+    }
+    GameManager.Instance.CurrentLevel = start.Level ?? 1;
+    h.Runtime.Scenes.LoadSceneNow(GameScene.Name);
 };
 host.Run();
 return 0;

@@ -162,9 +162,13 @@ public sealed class EngineRuntime : IDisposable
 
     internal void RaiseFrameEnded() => FrameEnded?.Invoke();
 
+    /// <summary>Raised when the window loses (false) or regains (true) focus, before the components hear it.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>The window lost or regained focus.</summary>
     public void SetFocus(bool hasFocus)
     {
+        FocusChanged?.Invoke(hasFocus);
         Objects.Broadcast(hasFocus ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false));
         Objects.Broadcast(hasFocus ? static c => c.OnApplicationPause(false) : static c => c.OnApplicationPause(true));
     }

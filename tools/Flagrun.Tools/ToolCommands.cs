@@ -11,6 +11,8 @@ public static class ToolCommands
         ["reach"] = Levels.ReachCommand.Run,
         ["levelgen"] = Levels.LevelGenCommand.Run,
         ["render"] = Levels.RenderCommand.Run,
+        ["replay"] = Replays.ReplayCommand.Run,
+        ["playtest"] = Playtest.PlaytestCommand.Run,
     };
 
     public static int Run(string[] args)

@@ -22,6 +22,8 @@ public sealed class InputState
     internal InputState(Log log) { this.log = log; }
 
     public IInputSource? Source { get; set; }
+    /// <summary>What the source reported for this frame (read only: recorders compare it frame to frame).</summary>
+    public InputSnapshot Snapshot => current;
     public GamePadView Pad { get; } = new();
     /// <summary>Pointers this frame, including those lifted this frame (<see cref="Pointer.WentUp"/>).</summary>
     public IReadOnlyList<Pointer> Pointers => pointers;

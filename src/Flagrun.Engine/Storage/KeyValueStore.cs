@@ -26,6 +26,7 @@ public sealed class KeyValueStore
     private long renamed, synced;
     private bool syncQueued;
     private string? syncError;
+    private Dictionary<string, StoredValue>? kept;
 
     public KeyValueStore(string filePath, Log log) : this(filePath, log, DiskSync.Instance)
     {
@@ -82,10 +83,33 @@ public sealed class KeyValueStore
         if (values.Remove(Checked(key))) dirty = true;
     }
 
+    /// <summary>True between <see cref="BeginScratch"/> and <see cref="EndScratch"/>.</summary>
+    public bool InScratch => kept != null;
+
+    /// <summary>
+    /// From now on writes stay in memory and are thrown away by <see cref="EndScratch"/>, which puts back
+    /// the values of this moment (watching a recorded run must not touch the player's saves).
+    /// </summary>
+    public void BeginScratch()
+    {
+        if (kept != null) return;
+        Flush();
+        kept = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+    }
+
+    public void EndScratch()
+    {
+        if (kept == null) return;
+        values.Clear();
+        foreach (var pair in kept) values[pair.Key] = pair.Value;
+        kept = null;
+        dirty = false;
+    }
+
     /// <summary>Writes pending changes now and waits until they are on the disk itself (on quitting, say).</summary>
     public void Flush()
     {
-        if (dirty) Save();
+        if (dirty && kept == null) Save();
         SyncNow();
     }
 
@@ -93,7 +117,7 @@ public sealed class KeyValueStore
     public void EndOfFrame()
     {
         // After a failed write, the frame hook retries once a second rather than every frame.
-        if (dirty && Environment.TickCount64 >= retryAfterTicks) Save();
+        if (dirty && kept == null && Environment.TickCount64 >= retryAfterTicks) Save();
         string? error;
         lock (durability)
         {

@@ -74,6 +74,13 @@ public sealed partial class MapLoader : Component
 
     public int CurrentMap;
 
+    /// <summary>A map file played instead of the shipped level's map (the tools' and the game's --map).</summary>
+    public LevelMapFile? MapFile;
+
+    /// <summary>The loaded map's name (content path, or the file's path inside its root) and fingerprint.</summary>
+    public string? MapName { get; private set; }
+    public string? MapChecksumText { get; private set; }
+
     /// <summary>The built map, set when it is complete.</summary>
     public Map? TiledMap;
 
@@ -127,16 +134,33 @@ public sealed partial class MapLoader : Component
     public void LoadMap()
     {
         UnloadCurrentMap();
-        if (CurrentMap < 0 || CurrentMap >= Maps.Length || string.IsNullOrEmpty(Maps[CurrentMap]))
+        string path, text;
+        IMapAssets? assets = null;
+        if (MapFile != null)
         {
-            throw new LevelBuildException("Level " + (CurrentMap + 1).ToString(CultureInfo.InvariantCulture)
-                + " has no map: the builder knows " + Maps.Length.ToString(CultureInfo.InvariantCulture) + " maps");
+            path = MapFile.RelativePath;
+            try { text = MapFile.ReadText(); }
+            catch (MapLoadException e) { throw new LevelBuildException("The map " + MapFile.FullPath + " cannot be read: " + e.Message, e); }
+            assets = MapFile.Assets();
         }
-        var path = ContentPath.Combine(MapsPath, Maps[CurrentMap], "map", "source");
+        else
+        {
+            if (CurrentMap < 0 || CurrentMap >= Maps.Length || string.IsNullOrEmpty(Maps[CurrentMap]))
+            {
+                throw new LevelBuildException("Level " + (CurrentMap + 1).ToString(CultureInfo.InvariantCulture)
+                    + " has no map: the builder knows " + Maps.Length.ToString(CultureInfo.InvariantCulture) + " maps");
+            }
+            path = ContentPath.Combine(MapsPath, Maps[CurrentMap], "map", "source");
+            try { text = LoadMapText(path).Text; }
+            catch (MapLoadException e) { throw LevelUnreadable(path, e); }
+        }
+        MapName = path;
+        MapChecksumText = MapChecksum.Of(text);
         // Tiles hang down from this object while level objects stand at cameraSize − map y: both agree here.
         Transform.Position = new Vector3(0, cameraSize, Transform.Position.Z);
         var options = new MapSceneOptions(GameObject)
         {
+            Assets = assets,
             BaseTileMaterial = defaultMaterial,
             DefaultSortingOrder = sortingOrder,
             GlobalMakeUniqueTiles = false,
@@ -154,15 +178,18 @@ public sealed partial class MapLoader : Component
         };
         try
         {
-            // Loading from a text resource is synchronous: OnMapLoaded has run when this returns.
-            var map = new Map(LoadMapText(path), ContentPath.DirectoryOf(path), options);
+            // Loading from a text is synchronous: OnMapLoaded has run when this returns.
+            var map = new Map(text, Path.GetFileNameWithoutExtension(path), ContentPath.DirectoryOf(path), options);
             MapSceneObject = map.MapObject;
         }
         catch (MapLoadException e)
         {
-            throw new LevelBuildException("Level " + (CurrentMap + 1).ToString(CultureInfo.InvariantCulture) + ": the map " + path + " cannot be read: " + e.Message, e);
+            throw LevelUnreadable(path, e);
         }
     }
+
+    private LevelBuildException LevelUnreadable(string path, MapLoadException e)
+        => new("Level " + (CurrentMap + 1).ToString(CultureInfo.InvariantCulture) + ": the map " + path + " cannot be read: " + e.Message, e);
 
     private Flagrun.Engine.Resources.TextResource LoadMapText(string path)
     {

@@ -6,6 +6,7 @@ using Flagrun.Engine.Rendering;
 using Flagrun.Maps;
 using Flagrun.Objects;
 using Flagrun.Player;
+using Flagrun.Replays;
 using Flagrun.UI;
 
 namespace Flagrun.Scenes;
@@ -20,7 +21,9 @@ public static class GameScene
     public const string Name = GameMenusController.GameSceneName;
     public const int WorldCount = 7;
 
-    public static void Build(EngineRuntime runtime)
+    public static void Build(EngineRuntime runtime) => Build(runtime, null);
+
+    public static void Build(EngineRuntime runtime, GameSceneSettings? settings)
     {
         var art = new GameArt(runtime);
         LevelSortingLayers.Register(runtime.Rendering.SortingLayers);
@@ -31,9 +34,11 @@ public static class GameScene
 
         var map = new GameObject("Map");
         var loader = map.AddComponent<MapLoader>();
+        loader.MapFile = settings?.MapFile;
         LevelTemplates.BuildInto(loader, runtime, PlayerTemplate.Build(runtime.Resources));
         runtime.Add(map);
         runtime.Add(UiFactory.FocusFrame());
+        if (settings?.RecordReplays == true) runtime.Add(ReplayRecorder.Create());
     }
 
     private static GameObject BuildMusic(EngineRuntime runtime)

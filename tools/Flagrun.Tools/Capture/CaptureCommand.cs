@@ -24,7 +24,7 @@ public static class CaptureCommand
             Console.Error.WriteLine("capture: " + e.Message);
             return 2;
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or Maps.MapLoadException)
         {
             Console.Error.WriteLine("capture: " + e.Message);
             return 1;

@@ -6,7 +6,7 @@ namespace Flagrun.Tools.Capture;
 internal sealed record CaptureOptions
 {
     public const string Usage =
-        "usage: capture --level N --frames F --out FILE.png [--scene consent|menu|game] [--show OBJECT] [--script \"FRAME:KEY+ FRAME:KEY- ...\"] [--data DIR] [--wav FILE.wav] [--measure]";
+        "usage: capture --level N|--map FILE.tmx --frames F --out FILE.png [--scene consent|menu|game] [--show OBJECT] [--script \"FRAME:KEY+ FRAME:KEY- ...\"] [--data DIR] [--wav FILE.wav] [--measure]";
 
     public int Level { get; init; } = 1;
     public int Frames { get; init; }
@@ -18,6 +18,10 @@ internal sealed record CaptureOptions
     public string? Show { get; init; }
     public string? DataDirectory { get; init; }
     public string? Wav { get; init; }
+    /// <summary>A map file played as the level (the level number then only picks the world's look).</summary>
+    public string? Map { get; init; }
+    /// <summary>A recorded run played instead of the script (the replay verb's window).</summary>
+    public Flagrun.Replays.Replay? Replay { get; init; }
     /// <summary>Also time an empty scene and the level with vsync off, and count a gameplay frame's allocations.</summary>
     public bool Measure { get; init; }
 
@@ -37,6 +41,7 @@ internal sealed record CaptureOptions
                 case "--show": o = o with { Show = Value() }; break;
                 case "--data": o = o with { DataDirectory = Value() }; break;
                 case "--wav": o = o with { Wav = Value() }; break;
+                case "--map": o = o with { Map = Value() }; break;
                 case "--measure": o = o with { Measure = true }; break;
                 default: throw new FormatException($"unknown argument '{args[i]}'");
             }

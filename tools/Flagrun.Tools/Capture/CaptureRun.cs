@@ -4,6 +4,8 @@ using Flagrun.Engine;
 using Flagrun.Engine.Audio;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Rendering;
+using Flagrun.Maps;
+using Flagrun.Replays;
 using Flagrun.Scenes;
 using Microsoft.Xna.Framework;
 
@@ -53,7 +55,8 @@ internal sealed class CaptureRun
             },
         });
         var runtime = host.Runtime;
-        GameScenes.Register(runtime.Scenes);
+        var mapFile = options.Map != null ? LevelMapFile.Open(options.Map) : null;
+        GameScenes.Register(runtime.Scenes, new GameSceneSettings { MapFile = mapFile });
         runtime.Scenes.Register(EmptySceneName, BuildEmptyScene);
 
         CapturePerformance? perf = null;
@@ -65,6 +68,16 @@ internal sealed class CaptureRun
         }
 
         GameManager.Instance.CurrentLevel = options.Level;
+        ReplayInput? replayInput = null;
+        if (options.Replay is { } replay)
+        {
+            ReplayPlayback.CheckMap(runtime, replay, mapFile);
+            ReplayPlayback.PrepareStart(runtime, replay);
+            replayInput = ReplayInput.From(replay, runtime.Clock.FrameCount + 1);
+            runtime.Input.Source = replayInput.Source;
+            // Frame 0: what was held as the level opened.
+            host.RunFrames(1);
+        }
         runtime.Scenes.LoadSceneNow(options.Scene switch { "menu" => MenuScene.Name, "consent" => ConsentScene.Name, _ => GameScene.Name });
         if (options.Show != null)
         {
@@ -74,7 +87,11 @@ internal sealed class CaptureRun
         }
         // The script counts frames from the game scene's first frame.
         var firstFrame = runtime.Clock.FrameCount;
-        runtime.Input.Source = CaptureScript.Parse(options.Script, firstFrame);
+        if (replayInput == null) runtime.Input.Source = CaptureScript.Parse(options.Script, firstFrame);
+        void BeforeFrame()
+        {
+            if (replayInput?.FocusBefore(runtime.Clock.FrameCount + 1 - firstFrame) is { } focus) runtime.SetFocus(focus);
+        }
         long? playStart = null;
         runtime.FrameEnded += () =>
         {
@@ -97,18 +114,19 @@ internal sealed class CaptureRun
         }
         else
         {
-            RunPaced(host, options.Frames - 1, pacing);
+            RunPaced(host, options.Frames - 1, pacing, BeforeFrame);
         }
         host.CaptureScreenshot(outPath);
-        RunPaced(host, 1, pacing);
+        RunPaced(host, 1, pacing, BeforeFrame);
         return CaptureSummary.From(GameManager.Instance, options.Level, options.Frames, perf) with { PlayStartFrame = playStart };
     }
 
     /// <summary>With a wave capture the frames take real time, as the wave driver writes in real time.</summary>
-    private static void RunPaced(WindowHost host, int frames, Stopwatch? pacing)
+    private static void RunPaced(WindowHost host, int frames, Stopwatch? pacing, Action beforeFrame)
     {
         for (var i = 0; i < frames; i++)
         {
+            beforeFrame();
             host.RunFrames(1);
             if (pacing == null) continue;
             var due = host.Runtime.Clock.UnscaledTime;
