@@ -53,6 +53,8 @@ public sealed class GameManager
     public int maxScore;
     public int score;
     public int coins;
+    /// <summary>A recorded run the next level scene plays instead of the player (the menu's "watch best run").</summary>
+    public Flagrun.Replays.Replay? replayToWatch;
 
     /// <summary>Prepares the state for a fresh run of a level; tops a balance below 10 up to 10.</summary>
     public void Reset()

@@ -28,6 +28,9 @@ public static class StaticStrings
     public const string pauseText = "PAUSED";
     public const string timeoutText = "TIMEOUT";
     public const string gameOverText = "YOU DIED!";
+    public const string watchBestRunText = "watch best run";
+    public const string noBestRunText = "No finished run of level {0} yet";
+    public const string bestRunOutdatedText = "Level {0} has changed since its best run";
     public const string levelCompleteText = "LEVEL COMPLETE";
     public const string gameFinishedText = "GAME FINISHED";
     public const string scoreLevelCompleteText = "Score:";

@@ -38,7 +38,10 @@ public static class GameScene
         LevelTemplates.BuildInto(loader, runtime, PlayerTemplate.Build(runtime.Resources));
         runtime.Add(map);
         runtime.Add(UiFactory.FocusFrame());
-        if (settings?.RecordReplays == true) runtime.Add(ReplayRecorder.Create());
+        var watched = GameManager.Instance.replayToWatch;
+        GameManager.Instance.replayToWatch = null;
+        if (watched != null) runtime.Add(ReplayViewer.Create(watched));
+        else if (settings?.RecordReplays == true) runtime.Add(ReplayRecorder.Create());
     }
 
     private static GameObject BuildMusic(EngineRuntime runtime)

@@ -42,6 +42,11 @@ public sealed class LevelSelectBuilder
             new Vector2(400, 56), start.UnlockNextLevel);
         Ui.Image("VideoIcon", unlock.GameObject, "item_video", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(40, 30)).RaycastTarget = false;
 
+        var watchTitle = Ui.Label("WatchTitle", panel, Config.StaticStrings.watchBestRunText, new Vector2(0.5f, 1f), new Vector2(0, -52), new Vector2(600, 60), title: true);
+        watchTitle.Color = UiFactory.GoldText;
+        watchTitle.GameObject.SetActive(false);
+        start.WatchTitle = watchTitle.GameObject;
+
         start.levelSelectWorldView = BuildPageTemplate(BuildLevelButtonTemplate());
     }
 

@@ -60,6 +60,7 @@ public static class MenuScene
     private static void AddEntries(MainMenuEntries entries, StartGame start, QuitConfirm quit)
     {
         entries.Add("PlayButton", PlayText, "button_green", start.ShowLevelSelectGUI);
+        entries.Add("WatchButton", Config.StaticStrings.watchBestRunText, "button_blue", start.ShowWatchSelectGUI);
         entries.Add("QuitButton", QuitText, "button_red", quit.Ask);
     }
 

@@ -89,13 +89,34 @@ public sealed class LevelButton : Component
             if (missingMap && IsUnlocked()) FindMenu()?.ShowToast("Level " + lvl.ToString(CultureInfo.InvariantCulture) + " is not in this build");
             return;
         }
-        Engine.Find(MenuControllerName)?.GetComponent<AudioSource>()?.Stop();
         var state = GameManager.Instance;
+        if (FindMenu() is { WatchMode: true } menu && !TakeBestRun(menu)) return;
+        Engine.Find(MenuControllerName)?.GetComponent<AudioSource>()?.Stop();
         var loading = state.loadingGUIMenu;
         if (loading != null && !loading.IsDestroyed) loading.SetActive(true);
         state.CurrentLevel = lvl;
         Engine.Scenes.LoadScene(GameSceneName);
         Ads.AdsManager.Live(Engine)?.HideBanner();
+    }
+
+    /// <summary>Sets the level's best finished run to be watched; false (with a word why) when there is none to play.</summary>
+    private bool TakeBestRun(StartGame menu)
+    {
+        var number = lvl.ToString(CultureInfo.InvariantCulture);
+        var best = Replays.ReplayLibrary.For(Engine).Best(lvl);
+        if (best == null)
+        {
+            menu.ShowToast(string.Format(CultureInfo.InvariantCulture, StaticStrings.noBestRunText, number));
+            return false;
+        }
+        try { Replays.ReplayPlayback.CheckMap(Engine, best, null); }
+        catch (InvalidOperationException)
+        {
+            menu.ShowToast(string.Format(CultureInfo.InvariantCulture, StaticStrings.bestRunOutdatedText, number));
+            return false;
+        }
+        GameManager.Instance.replayToWatch = best;
+        return true;
     }
 
     private bool IsUnlocked()

@@ -25,6 +25,8 @@ public sealed class StartGame : Component
     public GameObject? LevelSelectGUI;
     public GameObject? ButtonsGUI;
     public GameObject? ToastGUI;
+    /// <summary>The level select's heading while a level is chosen to watch its best run.</summary>
+    public GameObject? WatchTitle;
     public GameObject? levelSelectWorldView;
     public UIImage? SoundButton;
     public Sprite?[] soundSprites = new Sprite?[2];
@@ -104,12 +106,30 @@ public sealed class StartGame : Component
 
     public void ShowLevelSelectGUI()
     {
+        WatchMode = false;
+        WatchTitle?.SetActive(false);
         LevelSelectGUI?.SetActive(true);
         FocusFirstLevel(CurrentPageView());
         AdsManager.Live(Engine)?.ShowInterstitialHome();
     }
 
-    public void ShowMainMenuGUI() => LevelSelectGUI?.SetActive(false);
+    public void ShowMainMenuGUI()
+    {
+        WatchMode = false;
+        WatchTitle?.SetActive(false);
+        LevelSelectGUI?.SetActive(false);
+    }
+
+    /// <summary>True while the level select picks a level to watch its best finished run rather than to play it.</summary>
+    public bool WatchMode { get; private set; }
+
+    public void ShowWatchSelectGUI()
+    {
+        WatchMode = true;
+        WatchTitle?.SetActive(true);
+        LevelSelectGUI?.SetActive(true);
+        FocusFirstLevel(CurrentPageView());
+    }
 
     public void UnlockNextLevel()
     {

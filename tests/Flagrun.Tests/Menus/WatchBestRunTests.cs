@@ -1,0 +1,73 @@
+using Flagrun.Config;
+using Flagrun.Replays;
+using Flagrun.Scenes;
+using Flagrun.Tests.Content;
+using Flagrun.Tests.Support;
+using Flagrun.UI;
+
+namespace Flagrun.Tests.Menus;
+
+public class WatchBestRunTests
+{
+    private static (GameSceneFixture F, StartGame Menu) OpenMenu(bool withBestRun)
+    {
+        var f = new GameSceneFixture();
+        AdFixtures.NothingReady(f);
+        if (withBestRun)
+        {
+            var library = ReplayLibrary.For(f.Runtime);
+            Directory.CreateDirectory(library.Folder);
+            File.Copy(Path.Combine(RepoContent.Dir, "replays", "level1.replay"), library.BestPath(1));
+        }
+        f.Runtime.Store.SetInt(StaticStrings.PrefsCoins, 42);
+        f.Runtime.Scenes.LoadSceneNow(MenuScene.Name);
+        f.Step(2);
+        return (f, f.Runtime.FindComponent<StartGame>()!);
+    }
+
+    private static LevelButton Level(StartGame menu, int level)
+    {
+        var list = new List<LevelButton>();
+        foreach (var page in menu.Pages) page.GameObject.GetComponentsInChildren(list, includeInactive: true);
+        return list.First(b => b.lvl == level);
+    }
+
+    [Fact]
+    public void The_best_run_plays_to_the_flag_and_the_menu_comes_back_with_the_saves_untouched()
+    {
+        var (f, menu) = OpenMenu(withBestRun: true);
+        using var _ = f;
+        menu.ShowWatchSelectGUI();
+        Assert.True(menu.WatchTitle!.ActiveSelf);
+        Level(menu, 1).LoadLevel();
+        f.Step(2);
+        Assert.Equal(GameScene.Name, f.Runtime.Scenes.ActiveSceneName);
+        var viewer = f.Runtime.FindComponent<ReplayViewer>();
+        Assert.NotNull(viewer);
+        Assert.Null(f.Runtime.FindComponent<ReplayRecorder>());
+
+        var reachedFlag = f.Host.StepUntil(() => f.State.playerController is { levelFinished: true }, (int)viewer!.Replay.Result.Frames);
+        Assert.True(reachedFlag, $"the watched run stopped at x {f.State.playerController?.Transform.Position.X}");
+        Assert.True(f.Host.StepUntil(() => f.Runtime.Scenes.ActiveSceneName == MenuScene.Name, 600), "the menu did not come back");
+
+        Assert.Equal(42, f.Runtime.Store.GetInt(StaticStrings.PrefsCoins));
+        Assert.False(f.Runtime.Store.HasKey(StoredKeys.Points(1)), "the watched run's score went into the saves");
+        Assert.Empty(ReplayLibrary.For(f.Runtime).Attempts());
+    }
+
+    [Fact]
+    public void A_level_without_a_finished_run_says_so_and_stays_in_the_menu()
+    {
+        var (f, menu) = OpenMenu(withBestRun: false);
+        using var _ = f;
+        menu.ShowWatchSelectGUI();
+        Level(menu, 1).LoadLevel();
+        f.Step(2);
+        Assert.Equal(MenuScene.Name, f.Runtime.Scenes.ActiveSceneName);
+        Assert.Null(GameManager.Instance.replayToWatch);
+        // Back in the main menu, the same button plays the level again.
+        menu.ShowMainMenuGUI();
+        menu.ShowLevelSelectGUI();
+        Assert.False(menu.WatchMode);
+    }
+}
