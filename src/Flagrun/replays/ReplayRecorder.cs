@@ -55,7 +55,7 @@ public sealed class ReplayRecorder : Component
         lastFrame = frame;
         var player = LivePlayer();
         if (player == null) return;
-        if (player.levelFinished && !replay.Result.Finished)
+        if (!replay.Result.Finished && LevelOutcome.IsWon(GameManager.Instance))
         {
             replay.Result.Finished = true;
             replay.Result.FinishFrame = frame;

@@ -35,7 +35,7 @@ internal sealed record CaptureSummary
             Score = state.score,
             Coins = state.coins,
             Time = live ? player!.time : 0,
-            LevelFinished = live && player!.levelFinished,
+            LevelFinished = live && Flagrun.Replays.LevelOutcome.IsWon(state),
             Perf = perf,
         };
     }

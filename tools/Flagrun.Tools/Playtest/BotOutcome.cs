@@ -13,11 +13,17 @@ internal sealed class BotOutcome
     public long Frames { get; init; }
     public long FinishFrame { get; init; }
     public int HeartsLost { get; init; }
+    /// <summary>The first frame the player was hit (0: never), worth avoiding when a later point cannot be passed.</summary>
+    public long FirstHitFrame { get; init; }
+    /// <summary>Lives the bosses lost.</summary>
+    public int BossDamage { get; init; }
     public int Score { get; init; }
     public int Coins { get; init; }
     public int Stars { get; init; }
     public string? Error { get; init; }
     public Replay? Replay { get; init; }
+
+    private float Progress => MaxX + 10f * BossDamage - 15f * HeartsLost;
 
     public bool BetterThan(BotOutcome other)
     {
@@ -27,7 +33,10 @@ internal sealed class BotOutcome
             if (HeartsLost != other.HeartsLost) return HeartsLost < other.HeartsLost;
             return FinishFrame < other.FinishFrame;
         }
-        if (Math.Abs(MaxX - other.MaxX) > 0.05f) return MaxX > other.MaxX;
+        // A hit costs a heart the rest of the level may need: it weighs like some ground not gained.
+        var mine = Progress;
+        var theirs = other.Progress;
+        if (Math.Abs(mine - theirs) > 0.05f) return mine > theirs;
         return FailFrame > other.FailFrame;
     }
 }

@@ -30,11 +30,17 @@ internal static class BotRun
         var map = run.Runtime.FindComponent<MapLoader>()?.TiledMap;
         if (map == null) return new BotOutcome { Error = MapError(run) };
         var floors = new FloorProfile(map);
+        var bosses = new List<Enemies.EnemyBossBase>();
+        run.Runtime.Objects.FindAllComponents(bosses);
         var state = GameManager.Instance;
         float maxX = float.MinValue;
-        long maxXFrame = 0, finishFrame = 0, deathFrame = 0;
+        long maxXFrame = 0, finishFrame = 0, deathFrame = 0, firstHitFrame = 0;
         var jumpHeld = 0;
         var startHearts = -1;
+        var lastPower = 0;
+        var lastHearts = 0;
+        var bossLives = int.MaxValue;
+        var bossDamage = 0;
         float lastX = float.NaN;
         var stuck = 0;
 
@@ -42,14 +48,24 @@ internal static class BotRun
         {
             var player = run.Player;
             if (player == null) return new BotOutcome { Error = "the level has no player", FailFrame = run.Frame };
-            if (startHearts < 0) startHearts = player.secondLifes;
+            if (startHearts < 0) { startHearts = lastHearts = player.secondLifes; lastPower = player.lifes; }
             if (player.isDead) { deathFrame = run.Frame; break; }
-            if (player.levelFinished)
+            if (firstHitFrame == 0 && (player.secondLifes < lastHearts || player.lifes < lastPower)) firstHitFrame = run.Frame;
+            lastHearts = player.secondLifes;
+            lastPower = Math.Max(1, player.lifes);
+            if (LevelOutcome.IsWon(state))
             {
                 if (finishFrame == 0) finishFrame = run.Frame;
                 if (run.Frame >= finishFrame + AfterFinishFrames) break;
             }
             var x = player.Transform.Position.X;
+            // A boss that loses a life is progress too, though the player stands still.
+            var lives = BossLives(bosses);
+            if (lives < bossLives)
+            {
+                if (bossLives != int.MaxValue) { bossDamage += bossLives - lives; maxXFrame = run.Frame; }
+                bossLives = lives;
+            }
             if (x > maxX + 0.1f) { maxX = x; maxXFrame = run.Frame; }
             else if (finishFrame == 0 && run.Frame - maxXFrame > StuckFrames) break;
 
@@ -74,8 +90,12 @@ internal static class BotRun
                     case BotTweakKind.Jump when t.From == next: forcedJump = true; forcedUntil = t.To; break;
                 }
             }
-            Set(keys, Key.Right, !wait && !back);
-            Set(keys, Key.Left, back);
+            // A boss fight: go for the boss and jump onto it; the tweaks still hold the bot back when asked.
+            var boss = AwakeBoss(bosses);
+            var chase = boss != null && !wait && !back;
+            var towards = boss != null ? boss.Transform.Position.X - x : 0f;
+            Set(keys, Key.Right, chase ? towards > 0.4f : !wait && !back);
+            Set(keys, Key.Left, chase ? towards < -0.4f : back);
             Set(keys, Key.Z, !walk && !wait);
 
             stuck = x > lastX + 0.02f ? 0 : stuck + 1;
@@ -93,6 +113,11 @@ internal static class BotRun
                 jumpHeld--;
                 if (jumpHeld == 0) Set(keys, Key.Space, false);
             }
+            else if (chase && player.feetContact > 0 && MathF.Abs(towards) < 3f)
+            {
+                Set(keys, Key.Space, true);
+                jumpHeld = 16;
+            }
             else if (!wait && !back && player.feetContact > 0 && WantsJump(floors, x, stuck, out var hold))
             {
                 Set(keys, Key.Space, true);
@@ -109,6 +134,8 @@ internal static class BotRun
             Finished = finishFrame > 0,
             Dead = deathFrame > 0,
             FailFrame = deathFrame > 0 ? deathFrame : maxXFrame,
+            FirstHitFrame = firstHitFrame,
+            BossDamage = bossDamage,
             MaxX = maxX,
             Frames = run.Frame,
             FinishFrame = finishFrame,
@@ -118,6 +145,27 @@ internal static class BotRun
             Stars = replay?.Result.Stars ?? 0,
             Replay = replay,
         };
+    }
+
+    private static Enemies.EnemyBossBase? AwakeBoss(List<Enemies.EnemyBossBase> bosses)
+    {
+        foreach (var boss in bosses)
+            if (!boss.IsDestroyed && boss.baseScript is { started: true, lifes: > 0 }) return boss;
+        return null;
+    }
+
+    private static int BossLives(List<Enemies.EnemyBossBase> bosses)
+    {
+        var total = 0;
+        var any = false;
+        foreach (var boss in bosses)
+        {
+            if (boss.IsDestroyed) continue;
+            if (boss.baseScript == null) continue;
+            total += Math.Max(0, boss.baseScript.lifes);
+            any = true;
+        }
+        return any ? total : int.MaxValue;
     }
 
     /// <summary>The plain runner's rule: jump, held, when the floor ahead drops away or rises, or when held up.</summary>

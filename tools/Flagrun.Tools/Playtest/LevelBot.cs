@@ -42,7 +42,10 @@ internal sealed class LevelBot
         {
             BotOutcome? found = null;
             List<BotTweak>? foundTweaks = null;
-            foreach (var candidate in Candidates(best.FailFrame - lead))
+            var points = best.FirstHitFrame > 0 && best.FirstHitFrame < best.FailFrame
+                ? Candidates(best.FailFrame - lead).Concat(Candidates(best.FirstHitFrame - lead))
+                : Candidates(best.FailFrame - lead);
+            foreach (var candidate in points)
             {
                 if (Attempts >= maxAttempts) break;
                 var trial = tweaks.Where(t => t.From < candidate.From).Append(candidate).ToList();

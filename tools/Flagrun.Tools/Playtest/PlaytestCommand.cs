@@ -111,7 +111,8 @@ public static class PlaytestCommand
             ["replay"] = replayPath,
         };
         if (best.Error != null) line["error"] = best.Error;
-        else if (!best.Finished) line["stoppedAt"] = $"x {best.MaxX:F1}, frame {best.FailFrame}" + (best.Dead ? " (died)" : " (no further)");
+        else if (!best.Finished && best.BossDamage > 0) line["bossLivesTaken"] = best.BossDamage;
+        if (best.Error == null && !best.Finished) line["stoppedAt"] = $"x {best.MaxX:F1}, frame {best.FailFrame}" + (best.Dead ? " (died)" : " (no further)");
         return (best.Finished, JsonSerializer.Serialize(line));
     }
 

@@ -96,7 +96,7 @@ public static class ReplayCommand
         {
             run.Step();
             if (playStart == null && GameManager.Instance.gameStarted) playStart = run.Frame;
-            if (stopAtFinish && run.Player is { levelFinished: true }) break;
+            if (stopAtFinish && LevelOutcome.IsWon(GameManager.Instance)) break;
         }
         return CaptureSummary.From(GameManager.Instance, replay.Level, (int)run.Frame, null) with { PlayStartFrame = playStart };
     }
