@@ -77,6 +77,8 @@ public sealed class SceneManager
     private void Build(string name)
     {
         runtime.UnloadSceneObjects();
+        // Every scene starts on a whole physics step, so its physics runs the same whatever came before it.
+        runtime.Clock.FixedAccumulator = 0;
         ActiveSceneName = name;
         builders[name](runtime);
         SceneLoaded?.Invoke(name);
