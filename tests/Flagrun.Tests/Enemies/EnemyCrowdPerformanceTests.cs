@@ -23,8 +23,10 @@ public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
             enemies.Add((kind, 10 + i * 2.5f, floating ? 8 + i % 3 : 14, null));
         }
         var level = new EnemyLevel(3, enemies, width: 280);
-        // Every enemy counts as on screen, so all of them wake and act.
+        // Every enemy counts as on screen, so all of them wake and act; the player is held up out of reach.
         level.Fixture.State.cameraWidth = 1000f;
+        level.Player.rigid!.IsKinematic = true;
+        level.Player.Transform.Position = new Microsoft.Xna.Framework.Vector3(3f, 12f, 0f);
         level.StepSeconds(1);
         return level;
     }
@@ -70,10 +72,14 @@ public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
         using var boxes = Boxes();
         using var crowd = Crowd(100);
         Assert.True(crowd.Enemies().Count(e => e.started) >= 100, "not all enemies woke");
-        // Warm both, then measure them in turns.
-        Run(empty, 120);
-        Run(crowd, 120);
-        Run(boxes, 120);
+        Assert.False(crowd.Player.isDead);
+        // Warm all three past the compiler's first tiers, then measure them in turns.
+        for (var i = 0; i < 3; i++)
+        {
+            Run(empty, 300);
+            Run(boxes, 300);
+            Run(crowd, 300);
+        }
         var (emptySim, emptyReal) = Run(empty, 600);
         var (boxSim, boxReal) = Run(boxes, 600);
         var (sim, real) = Run(crowd, 600);
@@ -90,11 +96,11 @@ public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
             return solver - before;
         }
         var bytes = AllocationMeter.SteadyBytes(60, () => crowd.Step(), SolverBytes);
+        Assert.Equal(1f, crowd.Runtime.Clock.TimeScale);
         output.WriteLine($"steady crowd frame: {bytes / 60.0:F1} bytes a frame outside the physics solver");
         // A floor far below the aim, so a slow or busy machine does not fail the build.
         Assert.True(speed >= 10, $"only {speed:F0}x real time");
-        // What is left comes from the tweens a spider's and a fireball's legs start and from the contacts'
-        // bookkeeping growing as walkers meet; a bound keeps a per-frame leak from creeping in.
-        Assert.True(bytes / 60 < 200, $"{bytes / 60} bytes a frame");
+        // A spider's or a fireball's next leg is a new tween now and then; nothing else may allocate.
+        Assert.True(bytes / 60 < 50, $"{bytes / 60} bytes a frame");
     }
 }
