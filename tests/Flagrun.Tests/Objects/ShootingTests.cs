@@ -53,6 +53,10 @@ public class ShootingTests
         Tap(c);
         Assert.Equal(bullets, c.All<BulletController>().Count);
         Assert.Equal(left, c.State.coins);
+        // A press it cannot pay for says so.
+        var toast = c.Runtime.FindComponent<Flagrun.UI.ToastController>();
+        if (bullets == 2) Assert.Null(toast);
+        else Assert.Equal("Need 5 coins", toast!.GetComponentInChildren<Engine.UI.UILabel>()!.Text);
     }
 
     [Fact]
