@@ -35,7 +35,10 @@ public sealed class EnemyTriggerController : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (target == null || IsMirror(other)) return;
+        // Only shells meeting enemies and bullets matter while a contact lasts; the ground under every
+        // walker stays in contact all the time.
+        var tag = other.Tag;
+        if (target == null || (tag != EnemyControllerBase.EnemyTag && tag != EnemyControllerBase.BulletTag) || IsMirror(other)) return;
         target.TriggerStay2D(other);
     }
 
