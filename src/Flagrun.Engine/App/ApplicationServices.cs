@@ -10,6 +10,7 @@ public sealed class ApplicationServices
 
     private readonly Log log;
     private readonly IProcessLauncher launcher;
+    private bool fullscreen;
 
     public ApplicationServices(Log log, IProcessLauncher? launcher = null, string? identifier = null, string? version = null)
     {
@@ -30,6 +31,26 @@ public sealed class ApplicationServices
 
     /// <summary>Asks that the screen stay on; desktop hosts take note and need do nothing.</summary>
     public bool KeepScreenAwake { get; set; }
+
+    /// <summary>
+    /// Full screen or a window. Setting it asks the host to switch (a window host does, and remembers it);
+    /// the host sets it back when the player switches with its own keys. Headless it is only kept.
+    /// </summary>
+    public bool Fullscreen
+    {
+        get => fullscreen;
+        set
+        {
+            if (fullscreen == value) return;
+            fullscreen = value;
+            FullscreenChanged?.Invoke(value);
+        }
+    }
+
+    public event Action<bool>? FullscreenChanged;
+
+    /// <summary>The host's own record of a switch it made; raises nothing.</summary>
+    public void NoteFullscreen(bool value) => fullscreen = value;
 
     /// <summary>True once <see cref="Quit"/> was called; the host stops at the end of the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -75,6 +75,8 @@ public sealed class WindowHost : Game
         ownInput = this.options.InputSource == null ? new MonoGameInputSource(this) : null;
         Runtime.Input.Source = this.options.InputSource ?? ownInput!;
         Runtime.App.QuitCalled += Exit;
+        Runtime.App.NoteFullscreen(display.Fullscreen);
+        Runtime.App.FullscreenChanged += SetFullscreen;
     }
 
     public EngineRuntime Runtime { get; }
@@ -103,6 +105,7 @@ public sealed class WindowHost : Game
         }
         graphics.ApplyChanges();
         display.Fullscreen = fullscreen;
+        Runtime.App.NoteFullscreen(fullscreen);
         if (options.RememberFullscreen) display.Save(Runtime.Options.DataDirectory, Runtime.Log);
         UpdateScreenSize();
     }

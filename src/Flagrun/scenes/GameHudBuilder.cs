@@ -26,6 +26,7 @@ public sealed class GameHudBuilder
     public const string RestartCaption = "Restart";
     public const string MenuCaption = "Menu";
     public const string StoreCaption = "Store";
+    public const string OptionsCaption = "OPTIONS";
 
     private readonly UiFactory ui;
     private GameMenusController menus = null!;
@@ -46,12 +47,17 @@ public sealed class GameHudBuilder
         BuildTimeout(root);
         BuildLevelFinish(root);
         BuildStore(root);
+        var options = OptionsPanelBuilder.Build(new DialogBuilder(ui), root);
         BuildRate(root);
         BuildGetReady(root);
         BuildLoading(root, loadingPictures);
         BuildFrameRate(root);
 
-        root.AddComponent<PauseKeys>().menus = menus;
+        root.AddComponent<InputBindings>();
+        var keys = root.AddComponent<PauseKeys>();
+        keys.menus = menus;
+        keys.options = options;
+        menus.PauseGUI!.Transform.FindDeep("OptionsButton")!.GameObject.GetComponent<UIButton>()!.Clicked += options.Show;
         return root;
     }
 
@@ -118,7 +124,7 @@ public sealed class GameHudBuilder
 
     private void BuildPause(GameObject root)
     {
-        var panel = ModalPanel(root, "PauseGUI", "panel_pause", new Vector2(600, 330), out var frame, out var title);
+        var panel = ModalPanel(root, "PauseGUI", "panel_pause", new Vector2(600, 400), out var frame, out var title);
         menus.PauseGUI = panel;
         menus.PauseText = title;
         IconButton(frame, "ResumeButton", "icon_play", -195, -30, menus.ResumeGame);
@@ -130,7 +136,10 @@ public sealed class GameHudBuilder
         details.Caption(frame, "RestartButton", RestartCaption);
         details.Caption(frame, "MenuButton", MenuCaption);
         details.Caption(frame, "StoreButton", StoreCaption);
-        details.Summary(panel, frame, 72);
+        details.Summary(panel, frame, 92);
+        // Opens the options panel, which is built later, over the store.
+        ui.Button("OptionsButton", frame, "button_blue", "button_blue_pressed", Centre, new Vector2(0, -150), new Vector2(220, 52),
+            static () => { }, OptionsCaption, new UIBorder(12, 12, 12, 12));
     }
 
     private void BuildTimeout(GameObject root)

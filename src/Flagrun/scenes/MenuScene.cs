@@ -18,6 +18,7 @@ public static class MenuScene
     public const string TitleText = "FLAGRUN";
     public const string PlayText = "PLAY";
     public const string QuitText = "QUIT";
+    public const string OptionsText = "OPTIONS";
     public const float MenuMusicVolume = 0.6f;
 
     public static void Build(EngineRuntime runtime)
@@ -32,13 +33,16 @@ public static class MenuScene
 
         var start = root.AddComponent<StartGame>();
         var quit = root.AddComponent<QuitConfirm>();
+        root.AddComponent<InputBindings>();
+        var options = root.AddComponent<OptionsEntry>();
         var sounds = BuildMenuController(runtime);
 
-        var cookiesButton = BuildMainMenu(dialogs, root, start, quit);
+        var cookiesButton = BuildMainMenu(dialogs, root, start, quit, options);
         new LevelSelectBuilder(dialogs).Build(root, start);
         var cookies = BuildCookieNotice(dialogs, root);
         cookiesButton.Clicked += cookies.Show;
         new UpdateNoticeBuilder(dialogs).Build(root);
+        options.menu = OptionsPanelBuilder.Build(dialogs, root);
         QuitDialogBuilder.Build(dialogs, root, quit);
         start.ToastGUI = BuildToastTemplate(ui);
         start.LoadingGUI = BuildLoading(ui, root);
@@ -57,15 +61,16 @@ public static class MenuScene
     /// <summary>
     /// The main menu's entries, top to bottom. Further entries go between play and quit.
     /// </summary>
-    private static void AddEntries(MainMenuEntries entries, StartGame start, QuitConfirm quit)
+    private static void AddEntries(MainMenuEntries entries, StartGame start, QuitConfirm quit, OptionsEntry options)
     {
         entries.Add("PlayButton", PlayText, "button_green", start.ShowLevelSelectGUI);
         entries.Add("WatchButton", Config.StaticStrings.watchBestRunText, "button_blue", start.ShowWatchSelectGUI);
+        entries.Add("OptionsButton", OptionsText, "button_blue", options.Open);
         entries.Add("QuitButton", QuitText, "button_red", quit.Ask);
     }
 
     /// <summary>Builds the main menu; gives back the cookie-notice button for the notice built later (drawn on top).</summary>
-    private static UIButton BuildMainMenu(DialogBuilder dialogs, GameObject root, StartGame start, QuitConfirm quit)
+    private static UIButton BuildMainMenu(DialogBuilder dialogs, GameObject root, StartGame start, QuitConfirm quit, OptionsEntry options)
     {
         var ui = dialogs.Ui;
         var menu = ui.Panel("MenuGUI", root);
@@ -78,7 +83,7 @@ public static class MenuScene
         title.Color = UiFactory.GoldText;
 
         var entries = new MainMenuEntries(dialogs, menu);
-        AddEntries(entries, start, quit);
+        AddEntries(entries, start, quit, options);
         entries.Layout();
         panel.DefaultButton = entries.Entries[0];
 

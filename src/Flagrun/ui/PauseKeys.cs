@@ -5,7 +5,8 @@ using Flagrun.Engine.Input;
 namespace Flagrun.UI;
 
 /// <summary>
-/// Desktop conventions for the pause panel: Escape, P or the pad's Start pause play and resume it again;
+/// Desktop conventions for the pause panel: Escape or the bound pause key or pad button (P, Start) pause
+/// play and resume it again;
 /// the pad's B also resumes. The key that opened the panel in a frame never closes it in the same frame,
 /// and the one that closed a panel (the store's Esc) never pauses again in it.
 /// A pad unplugged during play pauses too (a dropped pad must not leave the player walking); plugging it
@@ -14,7 +15,11 @@ namespace Flagrun.UI;
 public sealed class PauseKeys : Component
 {
     public GameMenusController? menus;
+    public OptionsMenu? options;
     private Action? padLost;
+    private KeyBindings? keyBindings;
+
+    private KeyBindings Bindings => keyBindings ??= Engine.FindComponent<InputBindings>()?.Bindings ?? new KeyBindings();
 
     protected override void OnEnable()
     {
@@ -41,9 +46,12 @@ public sealed class PauseKeys : Component
         // The keys belong to an ad on show, and the one that closed it does nothing else.
         if (Ads.AdsManager.Live(Runtime)?.BlocksInput == true) return;
         var input = Engine.Input;
-        var toggle = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.Pad.GetButtonDown(PadButton.Start);
+        var b = Bindings;
+        var toggle = input.GetKeyDown(Key.Escape) || input.GetKeyDown(b.KeyFor(GameOperation.Pause)) || input.Pad.GetButtonDown(b.PadFor(GameOperation.Pause));
         var back = input.Pad.GetButtonDown(PadButton.B);
         if (!toggle && !back) return;
+        // The options panel over the pause panel takes Esc and B itself (back to the pause panel).
+        if (options != null && (options.IsShown || options.ClosedFrame == Time.FrameCount)) return;
 
         var pauseShown = m.PauseGUI != null && m.PauseGUI.ActiveSelf;
         var storeShown = m.StoreGUI != null && m.StoreGUI.ActiveSelf;
