@@ -32,7 +32,7 @@ public static class OptionsPanelBuilder
             return label;
         }
         UIButton Button(string name, string sprite, string caption, float x, float y, Vector2 size, Action click)
-            => dialogs.TextButton(frame, name, sprite, caption, Centre, new Vector2(x, y), size, click);
+            => dialogs.TextButton(frame, name, sprite, caption, Centre, new Vector2(x, y), size, options.UnlessWaiting(click));
 
         var y = 215f;
         Text("MusicLabel", "Music", LabelX, y);

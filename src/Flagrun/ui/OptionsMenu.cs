@@ -27,8 +27,8 @@ public sealed class OptionsMenu : Component
     public UILabel[] padCaptions = Array.Empty<UILabel>();
     public UIButton? firstButton;
 
-    private readonly List<UIButton> buttons = new();
     private GameOperation? waitingFor;
+    private UIButton? waitingButton;
     private bool waitingForPad;
     private long waitStartedFrame = -1;
 
@@ -80,8 +80,8 @@ public sealed class OptionsMenu : Component
         Refresh();
     }
 
-    public void ChooseKey(GameOperation op) => Wait(op, pad: false);
-    public void ChoosePadButton(GameOperation op) => Wait(op, pad: true);
+    public void ChooseKey(GameOperation op) { if (!waitingFor.HasValue) Wait(op, pad: false); }
+    public void ChoosePadButton(GameOperation op) { if (!waitingFor.HasValue) Wait(op, pad: true); }
 
     public void ResetBindings()
     {
@@ -123,8 +123,10 @@ public sealed class OptionsMenu : Component
     private void StopWaiting()
     {
         waitingFor = null;
-        SetButtonsInteractable(true);
         Refresh();
+        // Arrows pressed while waiting may have moved the focus: back to the binding just chosen.
+        if (waitingButton != null && !waitingButton.IsDestroyed && waitingButton.IsActiveAndEnabled) Engine.UI.Focus(waitingButton);
+        waitingButton = null;
     }
 
     private void Wait(GameOperation op, bool pad)
@@ -132,18 +134,12 @@ public sealed class OptionsMenu : Component
         waitingFor = op;
         waitingForPad = pad;
         waitStartedFrame = Time.FrameCount;
-        // While waiting, Enter or an arrow is a key to bind, not a click or a move to another button.
-        SetButtonsInteractable(false);
+        waitingButton = Engine.UI.Focused;
         Refresh();
     }
 
-    private void SetButtonsInteractable(bool value)
-    {
-        if (gui == null) return;
-        buttons.Clear();
-        gui.GetComponentsInChildren(buttons, includeInactive: true);
-        foreach (var button in buttons) button.Interactable = value;
-    }
+    /// <summary>A button's action, unless a binding is being chosen: then Enter or A is the key to bind, not a click.</summary>
+    public Action UnlessWaiting(Action action) => () => { if (!waitingFor.HasValue) action(); };
 
     private void SetMusic(int percent)
     {
