@@ -17,6 +17,11 @@ public sealed class Canvas : Component, IScreenDrawer
     public Vector2 ReferenceResolution { get; set; } = new(800, 480);
     /// <summary>0 follows the width, 1 the height, between blends the two (as a geometric mean).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>
+    /// Never scale so far that the reference area no longer fits in the window: in a window much wider or
+    /// taller than the reference, centred panels stay whole (and anchored pieces still go to the edges).
+    /// </summary>
+    public bool FitReferenceInside { get; set; }
     /// <summary>False: one unit is one pixel, whatever the screen size.</summary>
     public bool ScaleWithScreenSize { get; set; } = true;
 
@@ -45,7 +50,8 @@ public sealed class Canvas : Component, IScreenDrawer
             if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
             var logW = MathF.Log2(w / ReferenceResolution.X);
             var logH = MathF.Log2(h / ReferenceResolution.Y);
-            return MathF.Pow(2f, MathHelper.Lerp(logW, logH, Math.Clamp(MatchWidthOrHeight, 0f, 1f)));
+            var blended = MathF.Pow(2f, MathHelper.Lerp(logW, logH, Math.Clamp(MatchWidthOrHeight, 0f, 1f)));
+            return FitReferenceInside ? MathF.Min(blended, MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y)) : blended;
         }
     }
 

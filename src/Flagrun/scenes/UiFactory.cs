@@ -39,6 +39,7 @@ public sealed class UiFactory
         var canvas = go.AddComponent<Engine.UI.Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.FitReferenceInside = true;
         canvas.SortOrder = sortOrder;
         Rect(go).Stretch();
         return go;

@@ -44,6 +44,19 @@ public class LayoutTests
         Assert.Equal(1f, canvas.ScaleFactor);
     }
 
+    [Theory]
+    [InlineData(1600, 480, 1f)]     // three times as wide: the height decides, not the blend (about 1.41)
+    [InlineData(400, 960, 0.5f)]    // narrow and tall: the width decides
+    [InlineData(1600, 960, 2f)]     // the reference's shape: the blend, as without fitting
+    public void Fitting_the_reference_inside_never_scales_it_past_the_window(int width, int height, float factor)
+    {
+        using var scene = new UITestScene(width, height);
+        var canvas = scene.AddCanvas("c", match: 0.5f);
+        canvas.FitReferenceInside = true;
+        Assert.Equal(factor, canvas.ScaleFactor, 3);
+        Assert.True(canvas.Size.X >= canvas.ReferenceResolution.X - 0.01f && canvas.Size.Y >= canvas.ReferenceResolution.Y - 0.01f);
+    }
+
     [Fact]
     public void Moving_both_horizontal_edge_offsets_slides_a_stretched_container()
     {
