@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Flagrun.Engine.Core;
 
-/// <summary>Finds once per type which per-step handlers it overrides.</summary>
+/// <summary>Finds once per type which per-step and contact handlers it overrides.</summary>
 internal static class ComponentHookCache
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
@@ -16,12 +16,17 @@ internal static class ComponentHookCache
         if (Overrides(type, "FixedUpdate")) hooks |= ComponentHooks.FixedUpdate;
         if (Overrides(type, "Update")) hooks |= ComponentHooks.Update;
         if (Overrides(type, "LateUpdate")) hooks |= ComponentHooks.LateUpdate;
+        Type[] collider = [typeof(Physics.Collider)];
+        if (Overrides(type, "OnTriggerEnter", collider)) hooks |= ComponentHooks.TriggerEnter;
+        if (Overrides(type, "OnTriggerStay", collider)) hooks |= ComponentHooks.TriggerStay;
+        if (Overrides(type, "OnTriggerExit", collider)) hooks |= ComponentHooks.TriggerExit;
+        if (Overrides(type, "OnCollisionEnter", [typeof(Physics.Collision)])) hooks |= ComponentHooks.CollisionEnter;
         return hooks;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(Type type, string method, Type[]? parameters = null)
     {
-        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters ?? Type.EmptyTypes);
         return info != null && info.GetBaseDefinition().DeclaringType == typeof(Component) && info.DeclaringType != typeof(Component);
     }
 }

@@ -189,12 +189,16 @@ public sealed class SceneObjects
     }
 
     /// <summary>Same as <see cref="Send"/> with an argument, without a closure.</summary>
-    public void Send<TArg>(GameObject go, TArg arg, Action<Component, TArg> handler)
+    public void Send<TArg>(GameObject go, TArg arg, Action<Component, TArg> handler) => Send(go, arg, handler, ComponentHooks.None);
+
+    /// <summary>As above, calling only the components whose type overrides <paramref name="hook"/> (the others' handler is empty).</summary>
+    internal void Send<TArg>(GameObject go, TArg arg, Action<Component, TArg> handler, ComponentHooks hook)
     {
         if (go.IsDestroyed) return;
         for (var j = 0; j < go.Components.Count; j++)
         {
             var c = go.Components[j];
+            if (hook != ComponentHooks.None && (c.hooks & hook) == 0) continue;
             if (!c.IsActiveAndEnabled) continue;
             try { handler(c, arg); }
             catch (Exception e) { runtime.Log.Exception(e, c.ToString()); }

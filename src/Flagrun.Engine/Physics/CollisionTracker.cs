@@ -88,9 +88,9 @@ internal sealed class CollisionTracker
     private void Send(Collider receiver, Collision collision)
     {
         var go = receiver.GameObject;
-        runtime.Objects.Send(go, collision, EnterHandler);
+        runtime.Objects.Send(go, collision, EnterHandler, ComponentHooks.CollisionEnter);
         var bodyObject = receiver.reportBodyObject;
-        if (bodyObject != null && bodyObject != go) runtime.Objects.Send(bodyObject, collision, EnterHandler);
+        if (bodyObject != null && bodyObject != go) runtime.Objects.Send(bodyObject, collision, EnterHandler, ComponentHooks.CollisionEnter);
     }
 
     public void Clear()

@@ -265,8 +265,8 @@ internal sealed class TriggerTracker
         {
             var pair = previous[i];
             if (pair.Dropped || currentKeys.Contains(pair.Key)) continue;
-            Send(pair.A, pair.B, ExitHandler);
-            Send(pair.B, pair.A, ExitHandler);
+            Send(pair.A, pair.B, ExitHandler, ComponentHooks.TriggerExit);
+            Send(pair.B, pair.A, ExitHandler, ComponentHooks.TriggerExit);
         }
         for (var i = 0; i < current.Count; i++)
         {
@@ -285,19 +285,20 @@ internal sealed class TriggerTracker
                 continue;
             }
             var handler = begins ? EnterHandler : StayHandler;
-            Send(pair.A, pair.B, handler);
-            if (IsLive(pair.A) && IsLive(pair.B)) Send(pair.B, pair.A, handler);
+            var hook = begins ? ComponentHooks.TriggerEnter : ComponentHooks.TriggerStay;
+            Send(pair.A, pair.B, handler, hook);
+            if (IsLive(pair.A) && IsLive(pair.B)) Send(pair.B, pair.A, handler, hook);
         }
     }
 
     private static bool IsLive(Collider c) => c.registered && c.fixtures.Count > 0 && !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
 
-    private void Send(Collider receiver, Collider other, Action<Component, Collider> handler)
+    private void Send(Collider receiver, Collider other, Action<Component, Collider> handler, ComponentHooks hook)
     {
         var go = receiver.GameObject;
-        runtime.Objects.Send(go, other, handler);
+        runtime.Objects.Send(go, other, handler, hook);
         var bodyObject = receiver.reportBodyObject;
-        if (bodyObject != null && bodyObject != go) runtime.Objects.Send(bodyObject, other, handler);
+        if (bodyObject != null && bodyObject != go) runtime.Objects.Send(bodyObject, other, handler, hook);
     }
 
     public void Clear()
