@@ -41,6 +41,9 @@ public static class ReplayPlayback
         state.CurrentLevel = replay.Level;
         var start = replay.Start;
         runtime.Store.SetInt(StaticStrings.PrefsCoins, start.Coins);
+        // The steps are raw keys: they mean what they meant with the recorder's bindings.
+        runtime.Store.SetString(KeyBindings.KeysKey, start.Keys);
+        runtime.Store.SetString(KeyBindings.PadKey, start.Pad);
         runtime.Store.SetString(StaticStrings.PrefsPlayerState, start.Power > 1 ? StoredKeys.PlayerState(start.Power, replay.Level) : "");
         if (start.Checkpoint is not { } c)
         {

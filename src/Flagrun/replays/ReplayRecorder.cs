@@ -103,6 +103,8 @@ public sealed class ReplayRecorder : Component
         replay.Start.Power = Math.Clamp(player?.lifes ?? 1, 1, 3);
         replay.Start.Hearts = player?.secondLifes ?? 3;
         replay.Start.Coins = state.coins;
+        replay.Start.Keys = Engine.Store.GetString(KeyBindings.KeysKey, "");
+        replay.Start.Pad = Engine.Store.GetString(KeyBindings.PadKey, "");
     }
 
     private void OnFocusChanged(bool hasFocus)

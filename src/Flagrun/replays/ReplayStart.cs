@@ -9,4 +9,7 @@ public sealed class ReplayStart
     public int Coins { get; set; }
     /// <summary>The checkpoint the attempt restarted at; null for a start at the level's beginning.</summary>
     public ReplayCheckpoint? Checkpoint { get; set; }
+    /// <summary>The key and pad bindings in force, as stored ("" for the defaults): the steps are raw keys.</summary>
+    public string Keys { get; set; } = "";
+    public string Pad { get; set; } = "";
 }

@@ -38,6 +38,8 @@ public static class ReplayText
         var s = r.Start;
         b.Append("start power ").Append(s.Power.ToString(Inv)).Append(" hearts ").Append(s.Hearts.ToString(Inv))
             .Append(" coins ").Append(s.Coins.ToString(Inv)).Append('\n');
+        if (s.Keys.Length > 0 || s.Pad.Length > 0)
+            b.Append("bindings keys ").Append(Word(s.Keys)).Append(" pad ").Append(Word(s.Pad)).Append('\n');
         if (s.Checkpoint is { } c)
         {
             b.Append("checkpoint x ").Append(F(c.X)).Append(" y ").Append(F(c.Y)).Append(" min ").Append(F(c.MinBounds))
@@ -126,6 +128,14 @@ public static class ReplayText
                             Score = Int(Get(p, "score"), 0, int.MaxValue), Coins = Int(Get(p, "coins"), 0, int.MaxValue),
                             Stars = Int(Get(p, "stars"), 0, 3), Hearts = Int(Get(p, "hearts"), 0, 99),
                         };
+                        break;
+                    }
+                    case "bindings":
+                    {
+                        // Read as the stored keys would be: a list that does not fit gives the defaults.
+                        var p = Pairs(rest);
+                        r.Start.Keys = Get(p, "keys") is var k && k != "-" ? k : "";
+                        r.Start.Pad = Get(p, "pad") is var d && d != "-" ? d : "";
                         break;
                     }
                     case "truncated": r.Truncated = true; break;

@@ -73,6 +73,36 @@ public class ReplayRecordingTests : IDisposable
     }
 
     [Fact]
+    public void A_run_with_keys_of_the_players_own_plays_back_the_same_with_the_default_bindings_in_force()
+    {
+        Vector3 endOfAttempt;
+        using (var host = NewGame())
+        {
+            var bindings = new KeyBindings();
+            bindings.BindKey(GameOperation.Right, Key.D);
+            bindings.BindKey(GameOperation.Jump, Key.W);
+            bindings.Save(host.Runtime.Store);
+            var keys = new ScriptedInputSource();
+            host.Runtime.Input.Source = keys;
+            host.Step();
+            host.Runtime.Scenes.LoadSceneNow(GameScene.Name);
+            var f = host.Runtime.Clock.FrameCount;
+            keys.PressAt(f + 140, Key.D).PressAt(f + 170, Key.W).ReleaseAt(f + 180, Key.W);
+            host.Step(230);
+            endOfAttempt = GameManager.Instance.playerController!.Transform.Position;
+            host.Runtime.Scenes.LoadScene(GameScene.Name);
+            host.Step();
+        }
+        Assert.True(endOfAttempt.X > 8, $"D did not walk: x {endOfAttempt.X}");
+
+        var text = File.ReadAllText(Assert.Single(new ReplayLibrary(data, new Log(null, echoToStandardError: false)).Attempts()));
+        Assert.Contains("bindings keys Left,D,Down,W,Z,P pad ", text);
+        var summary = ReplayCommand.PlayHeadless(ReplayText.Parse(text), null);
+        Assert.Equal(Math.Round(endOfAttempt.X, 3), summary.Player!.X);
+        Assert.Equal(Math.Round(endOfAttempt.Y, 3), summary.Player.Y);
+    }
+
+    [Fact]
     public void The_library_keeps_the_last_attempts_and_the_best_finished_run()
     {
         var library = new ReplayLibrary(data, new Log(null, echoToStandardError: false));
