@@ -17,6 +17,8 @@ public static class PlaytestCommand
 {
     public const string Usage = "usage: playtest --level N|all [--map FILE.tmx] [--jobs J] [--out DIR] [--attempts N]";
     public const string DefaultOut = "playtest-replays";
+    /// <summary>A level's process that runs longer than this is stopped and reported.</summary>
+    public static readonly TimeSpan ChildTimeout = TimeSpan.FromMinutes(15);
 
     public static int Run(string[] args)
     {
@@ -85,7 +87,17 @@ public static class PlaytestCommand
     internal static (bool Finished, string Json) PlayOne(int level, LevelMapFile? mapFile, string outDir, int attempts)
     {
         var bot = new LevelBot(level, mapFile, attempts);
-        var best = bot.Search();
+        BotOutcome best;
+        // A level that throws is a result like any other: the other levels still get theirs.
+        try { best = bot.Search(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return (false, JsonSerializer.Serialize(new Dictionary<string, object?>
+            {
+                ["level"] = level, ["map"] = mapFile?.RelativePath ?? MapLoader.DefaultMapPath(level), ["finished"] = false,
+                ["attempts"] = bot.Attempts, ["error"] = $"the bot failed: {e.GetType().Name}: {e.Message}",
+            }));
+        }
         var name = mapFile != null ? Path.GetFileNameWithoutExtension(mapFile.FileName) : "level" + level.ToString(CultureInfo.InvariantCulture);
         string? replayPath = null;
         if (best.Replay != null && best.Error == null)
@@ -154,9 +166,18 @@ public static class PlaytestCommand
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var errors = p.StandardError.ReadToEndAsync();
-        var output = p.StandardOutput.ReadToEnd();
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(ChildTimeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (false, JsonSerializer.Serialize(new Dictionary<string, object?>
+            {
+                ["level"] = level, ["finished"] = false, ["error"] = $"the bot's process for level {level} took longer than {ChildTimeout.TotalMinutes} minutes and was stopped",
+            }));
+        }
         p.WaitForExit();
-        var json = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault(l => l.StartsWith('{'));
+        var json = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault(l => l.StartsWith('{'));
         if (json != null) return (p.ExitCode == 0, json.Trim());
         var reason = errors.Result.Trim().Split('\n').LastOrDefault() ?? "";
         return (false, JsonSerializer.Serialize(new Dictionary<string, object?>
