@@ -29,6 +29,7 @@ public static class StaticStrings
     public const string timeoutText = "TIMEOUT";
     public const string gameOverText = "YOU DIED!";
     public const string watchBestRunText = "watch best run";
+    public const string watchingBestRunText = "Best run of level {0} - Esc stops";
     public const string noBestRunText = "No finished run of level {0} yet";
     public const string bestRunOutdatedText = "Level {0} has changed since its best run";
     public const string levelCompleteText = "LEVEL COMPLETE";

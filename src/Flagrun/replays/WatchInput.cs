@@ -24,7 +24,7 @@ public sealed class WatchInput : IInputSource
         this.frameZero = frameZero;
     }
 
-    /// <summary>True once the watcher pressed Escape or B.</summary>
+    /// <summary>True once the watcher pressed and let go of Escape or B.</summary>
     public bool StopAsked { get; private set; }
 
     void IInputSource.Read(InputSnapshot into, long frame)
@@ -32,7 +32,8 @@ public sealed class WatchInput : IInputSource
         realState.Clear();
         real?.Read(realState, frame);
         var back = realState.Keys[(int)Key.Escape] || realState.PadConnected && realState.PadButtons[(int)PadButton.B];
-        if (back && !backWasDown) StopAsked = true;
+        // Taken when let go, so the key is up again when the menu comes back and does not act there too.
+        if (!back && backWasDown) StopAsked = true;
         backWasDown = back;
         if (replay.FocusBefore(frame - frameZero) is { } focus) runtime.SetFocus(focus);
         ((IInputSource)replay.Source).Read(into, frame);

@@ -8,6 +8,7 @@ using Flagrun.Objects;
 using Flagrun.Player;
 using Flagrun.Replays;
 using Flagrun.UI;
+using Microsoft.Xna.Framework;
 
 namespace Flagrun.Scenes;
 
@@ -40,9 +41,25 @@ public static class GameScene
         runtime.Add(UiFactory.FocusFrame());
         var watched = GameManager.Instance.replayToWatch;
         GameManager.Instance.replayToWatch = null;
-        if (watched != null) runtime.Add(ReplayViewer.Create(watched));
+        if (watched != null)
+        {
+            runtime.Add(ReplayViewer.Create(watched));
+            runtime.Add(BuildWatchCaption(new UiFactory(art), watched.Level));
+        }
         else if (settings?.RecordReplays == true) runtime.Add(ReplayRecorder.Create());
     }
+
+    /// <summary>Says on screen that the run shown is a recorded one, and how to stop it.</summary>
+    private static GameObject BuildWatchCaption(UiFactory ui, int level)
+    {
+        var canvas = ui.Canvas("WatchCanvas", WatchCaptionOrder);
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, StaticStrings.watchingBestRunText, level);
+        var label = ui.Label("WatchCaption", canvas, text, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(900, 48));
+        label.Color = UiFactory.GoldText;
+        return canvas;
+    }
+
+    private const int WatchCaptionOrder = 40;
 
     private static GameObject BuildMusic(EngineRuntime runtime)
     {

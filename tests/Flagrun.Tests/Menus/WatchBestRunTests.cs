@@ -56,6 +56,26 @@ public class WatchBestRunTests
     }
 
     [Fact]
+    public void Escape_stops_watching_and_does_not_act_again_in_the_menu()
+    {
+        var (f, menu) = OpenMenu(withBestRun: true);
+        using var _ = f;
+        var keys = new Engine.Input.ScriptedInputSource();
+        f.Runtime.Input.Source = keys;
+        menu.ShowWatchSelectGUI();
+        Level(menu, 1).LoadLevel();
+        f.Step(200);
+        Assert.NotNull(f.Runtime.FindComponent<ReplayViewer>());
+        keys.Press(Engine.Input.Key.Escape);
+        f.Step(3);
+        keys.Release(Engine.Input.Key.Escape);
+        Assert.True(f.Host.StepUntil(() => f.Runtime.Scenes.ActiveSceneName == MenuScene.Name, 10), "Escape did not stop the watched run");
+        f.Step(5);
+        Assert.Same(keys, f.Runtime.Input.Source);
+        Assert.False(f.Runtime.FindComponent<QuitConfirm>()?.gui?.ActiveSelf ?? false, "the Escape that stopped the run asked to quit the game too");
+    }
+
+    [Fact]
     public void A_level_without_a_finished_run_says_so_and_stays_in_the_menu()
     {
         var (f, menu) = OpenMenu(withBestRun: false);
