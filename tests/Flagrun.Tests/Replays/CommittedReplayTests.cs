@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using System.Xml.Linq;
 using Flagrun.Tests.Content;
 
 namespace Flagrun.Tests.Replays;
 
 /// <summary>
-/// Every shipped level with a finish flag keeps a winning run of the playtest bot in content/replays, and
+/// Every shipped level keeps a winning run of the playtest bot in content/replays (to the flag, or past its boss), and
 /// each committed run still has to finish its level: a change to the player, the physics or a level that
 /// breaks a route fails here.
 /// </summary>
@@ -15,22 +14,19 @@ public partial class CommittedReplayTests
 {
     public const string Regenerate = "dotnet run --project tools/Flagrun.Tools -- playtest --level all --jobs 8 --out content/replays";
 
-    private static string Advice => $"regenerate the replays with `{Regenerate}`, check that every level with a flag printed \"finished\":true, and commit content/replays with the change";
+    private static string Advice => $"regenerate the replays with `{Regenerate}`, check that every level printed \"finished\":true, and commit content/replays with the change";
 
     private static string ReplayFolder => Path.Combine(RepoContent.Dir, "replays");
 
     [Fact]
-    public void Every_shipped_level_with_a_flag_has_a_committed_winning_replay()
+    public void Every_shipped_level_has_a_committed_winning_replay()
     {
         var missing = new List<int>();
         foreach (var file in Directory.GetFiles(Path.Combine(RepoContent.Dir, "levels"), "level*.tmx"))
         {
             var m = LevelFile().Match(Path.GetFileName(file));
-            if (!m.Success) continue;
-            // A level without a flag is won by beating its boss; it gets a replay once the bot can do that.
-            var hasFlag = XDocument.Load(file).Descendants("objectgroup")
-                .Any(g => (string?)g.Attribute("name") == "finish" && g.Elements("object").Any());
-            if (hasFlag && !File.Exists(Path.Combine(ReplayFolder, $"level{m.Groups[1].Value}.replay"))) missing.Add(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+            if (m.Success && !File.Exists(Path.Combine(ReplayFolder, $"level{m.Groups[1].Value}.replay")))
+                missing.Add(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
         }
         Assert.True(missing.Count == 0, $"levels without a committed replay: {string.Join(", ", missing.Order())}: {Advice}");
     }
