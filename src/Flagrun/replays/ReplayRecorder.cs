@@ -86,11 +86,22 @@ public sealed class ReplayRecorder : Component
         var state = GameManager.Instance;
         var r = replay.Result;
         r.Frames = Math.Max(lastFrame, r.FinishFrame);
+        DropStepsAfter(r.Frames);
         r.Score = state.score;
         r.Coins = state.coins;
         r.Stars = r.Finished ? PlayerController.StarsFor(state.score, state.maxScore) : 0;
         return replay;
     }
+
+    // Input heard in the frame that left the level (Enter on the finish panel's menu button) was never
+    // played in it; kept, it would make the whole attempt unreadable.
+    private void DropStepsAfter(long frames)
+    {
+        var steps = replay.Steps;
+        while (steps.Count > 0 && FrameOf(steps[^1]) > frames) steps.RemoveAt(steps.Count - 1);
+    }
+
+    private static long FrameOf(string step) => long.Parse(step.AsSpan(0, step.IndexOf(' ')), CultureInfo.InvariantCulture);
 
     private void TakeStart()
     {

@@ -72,6 +72,29 @@ public class ReplayRecordingTests : IDisposable
         Assert.True(endOfAttempt.X > 10, $"the attempt went nowhere: x {endOfAttempt.X}");
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void A_key_pressed_in_the_frame_that_leaves_the_level_does_not_spoil_the_kept_attempt(Key key)
+    {
+        using (var host = NewGame())
+        {
+            var keys = new ScriptedInputSource();
+            host.Runtime.Input.Source = keys;
+            host.Step();
+            host.Runtime.Scenes.LoadSceneNow(GameScene.Name);
+            host.Step(200);
+            // As when Enter on the finish panel's menu button leaves the level: that frame belongs to what comes next.
+            keys.PressAt(host.Runtime.Clock.FrameCount + 1, key);
+            host.Runtime.Scenes.LoadScene(GameScene.Name);
+            host.Step();
+        }
+
+        var replay = ReplayText.Load(Assert.Single(new ReplayLibrary(data, new Log(null, echoToStandardError: false)).Attempts()));
+        Assert.Equal(200, replay.Result.Frames);
+        Assert.DoesNotContain(replay.Steps, s => s.EndsWith("press " + key, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_run_with_keys_of_the_players_own_plays_back_the_same_with_the_default_bindings_in_force()
     {
