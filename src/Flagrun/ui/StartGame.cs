@@ -107,7 +107,7 @@ public sealed class StartGame : Component
     public void ShowLevelSelectGUI()
     {
         WatchMode = false;
-        WatchTitle?.SetActive(false);
+        ShowWatchTitle(false);
         LevelSelectGUI?.SetActive(true);
         FocusFirstLevel(CurrentPageView());
         AdsManager.Live(Engine)?.ShowInterstitialHome();
@@ -116,7 +116,7 @@ public sealed class StartGame : Component
     public void ShowMainMenuGUI()
     {
         WatchMode = false;
-        WatchTitle?.SetActive(false);
+        ShowWatchTitle(false);
         LevelSelectGUI?.SetActive(false);
     }
 
@@ -126,9 +126,16 @@ public sealed class StartGame : Component
     public void ShowWatchSelectGUI()
     {
         WatchMode = true;
-        WatchTitle?.SetActive(true);
+        ShowWatchTitle(true);
         LevelSelectGUI?.SetActive(true);
         FocusFirstLevel(CurrentPageView());
+    }
+
+    // The watch title stands where the pages' world titles do: only one of them may show.
+    private void ShowWatchTitle(bool shown)
+    {
+        WatchTitle?.SetActive(shown);
+        foreach (var page in pages) page.worldTitle?.GameObject.SetActive(!shown);
     }
 
     public void UnlockNextLevel()

@@ -76,6 +76,28 @@ public class WatchBestRunTests
     }
 
     [Fact]
+    public void The_watch_title_stands_alone_at_the_top_and_the_world_titles_come_back_for_play()
+    {
+        var (f, menu) = OpenMenu(withBestRun: false);
+        using var _ = f;
+        Engine.UI.UILabel? ShownWorldTitle() =>
+            menu.Pages.Select(p => p.worldTitle).SingleOrDefault(t => t != null && t.GameObject.ActiveInHierarchy);
+
+        menu.ShowWatchSelectGUI();
+        f.Step();
+        var watch = menu.WatchTitle!.GetComponent<Engine.UI.UIRect>()!.GetScreenRect();
+        var world = ShownWorldTitle()?.Rect.GetScreenRect();
+        Assert.False(world is { } w && w.Left < watch.Right && watch.Left < w.Right && w.Top < watch.Bottom && watch.Top < w.Bottom,
+            $"the world title {world} is drawn over the watch title {watch}");
+
+        menu.ShowMainMenuGUI();
+        menu.ShowLevelSelectGUI();
+        f.Step();
+        Assert.False(menu.WatchTitle.ActiveInHierarchy);
+        Assert.Equal("WORLD 1", ShownWorldTitle()?.Text);
+    }
+
+    [Fact]
     public void A_level_without_a_finished_run_says_so_and_stays_in_the_menu()
     {
         var (f, menu) = OpenMenu(withBestRun: false);
