@@ -7,23 +7,38 @@ namespace Flagrun.Engine.Input;
 
 /// <summary>
 /// Keyboard, mouse, touch and the first connected gamepad of a MonoGame window. While the window is
-/// not active nothing reads as held, so keys cannot stick when focus comes back. A mouse click pressed
-/// and released between two frames is reported as such, not lost.
+/// not active nothing reads as held, so keys cannot stick when focus comes back. A mouse click or a key
+/// pressed and released between two frames is reported as such, not lost (the window's events are counted).
+/// The pad is only polled: the platform raises no events for its buttons.
 /// </summary>
 public sealed class MonoGameInputSource : IInputSource, IDisposable
 {
     private static readonly XnaKeys[] KeyMap = BuildKeyMap();
+    private static readonly Key[] FromXna = BuildReverseMap();
     private readonly Game game;
     private readonly SdlMouseClicks? clicks;
+    private readonly KeyTapLatch taps = new();
     private bool mouseWasPressed;
 
     public MonoGameInputSource(Game game)
     {
         this.game = game;
         clicks = SdlMouseClicks.TryStart();
+        game.Window.KeyDown += OnKeyDown;
+        game.Window.KeyUp += OnKeyUp;
     }
 
-    public void Dispose() => clicks?.Dispose();
+    public void Dispose()
+    {
+        game.Window.KeyDown -= OnKeyDown;
+        game.Window.KeyUp -= OnKeyUp;
+        clicks?.Dispose();
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e) => taps.Note(Map(e.Key), true);
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => taps.Note(Map(e.Key), false);
+
+    private static Key Map(XnaKeys key) => (int)key >= 0 && (int)key < FromXna.Length ? FromXna[(int)key] : Key.None;
 
     public void Read(InputSnapshot into, long frame)
     {
@@ -31,11 +46,13 @@ public sealed class MonoGameInputSource : IInputSource, IDisposable
         if (!game.IsActive)
         {
             mouseWasPressed = false;
+            taps.Reset();
             return;
         }
         var keyboard = Keyboard.GetState();
         for (var k = 1; k < KeyMap.Length; k++)
             into.Keys[k] = KeyMap[k] != XnaKeys.None && keyboard.IsKeyDown(KeyMap[k]);
+        taps.Apply(into.Keys);
 
         var size = game.Window.ClientBounds;
         var mouse = Mouse.GetState(game.Window);
@@ -79,6 +96,14 @@ public sealed class MonoGameInputSource : IInputSource, IDisposable
             b[(int)PadButton.DPadRight] = pad.DPad.Right == ButtonState.Pressed;
             return;
         }
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        var reverse = new Key[256];
+        for (var k = 1; k < KeyMap.Length; k++)
+            if (KeyMap[k] != XnaKeys.None && (int)KeyMap[k] < reverse.Length) reverse[(int)KeyMap[k]] = (Key)k;
+        return reverse;
     }
 
     private static XnaKeys[] BuildKeyMap()
