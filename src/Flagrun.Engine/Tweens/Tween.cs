@@ -34,6 +34,9 @@ public sealed class Tween
     /// <summary>The frame count when the tween was made; a tween made during a frame first moves in the next.</summary>
     internal long CreatedFrame;
 
+    /// <summary>Whether the runner's list holds the tween (a finished one leaves it at the end of its frame).</summary>
+    internal bool Listed;
+
     internal Tween(TweenRunner runner, GameObject owner, TweenKind kind, float seconds)
     {
         this.runner = runner;
@@ -109,6 +112,25 @@ public sealed class Tween
 
     /// <summary>Stops the tween where it is, without its completion.</summary>
     public void Stop() => IsDone = true;
+
+    /// <summary>
+    /// Plays the tween again from the start, as if made now: same target, length, ease, loops and callbacks,
+    /// its start read anew when it first moves (next frame), its delay as last set. A back-and-forth mover
+    /// keeps its two legs this way instead of making a new tween for every leg.
+    /// </summary>
+    public Tween PlayAgain()
+    {
+        if (Owner.IsDestroyed) throw new InvalidOperationException($"'{Owner.Name}' was removed");
+        IsDone = false;
+        started = false;
+        backwards = false;
+        elapsed = 0f;
+        playsDone = 0;
+        delayLeft = Delay;
+        colorTarget = null;
+        runner.Replay(this);
+        return this;
+    }
 
     // Set up by the runner.
     internal Tween ForMove(Vector3 target, MoveAxes movedAxes, bool inLocalSpace)

@@ -85,9 +85,18 @@ public sealed class TweenRunner
     {
         ArgumentNullException.ThrowIfNull(go);
         if (go.IsDestroyed) throw new InvalidOperationException($"'{go.Name}' was removed");
-        var tween = new Tween(this, go, kind, seconds) { CreatedFrame = clock.FrameCount };
+        var tween = new Tween(this, go, kind, seconds) { CreatedFrame = clock.FrameCount, Listed = true };
         tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>A tween played again moves from the next frame on, behind the tweens already running, like a new one.</summary>
+    internal void Replay(Tween tween)
+    {
+        tween.CreatedFrame = clock.FrameCount;
+        if (tween.Listed) return;
+        tween.Listed = true;
+        tweens.Add(tween);
     }
 
     internal void Tick()
@@ -113,7 +122,11 @@ public sealed class TweenRunner
             }
             if (!running) anyDone = true;
         }
-        if (anyDone || count != tweens.Count) tweens.RemoveAll(static t => t.IsDone);
+        if (anyDone || count != tweens.Count) tweens.RemoveAll(static t =>
+        {
+            t.Listed = !t.IsDone;
+            return t.IsDone;
+        });
     }
 
 }

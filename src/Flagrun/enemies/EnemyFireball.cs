@@ -1,5 +1,6 @@
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Rendering;
+using Flagrun.Engine.Tweens;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Enemies;
@@ -17,6 +18,9 @@ public sealed class EnemyFireball : Component
     public float delayInit;
     public EnemyControllerBase? baseScript;
     public SpriteRenderer? render;
+    // The two legs, played again in turn: no new tween per leg.
+    private Tween? upLeg;
+    private Tween? downLeg;
 
     protected override void Awake()
     {
@@ -47,13 +51,13 @@ public sealed class EnemyFireball : Component
     public void moveUp()
     {
         if (render != null) render.FlipY = false;
-        Engine.Tweens.MoveY(GameObject, moveTo, LegTime).SetDelay(delayInit).OnComplete(moveDown);
+        upLeg = (upLeg?.PlayAgain() ?? Engine.Tweens.MoveY(GameObject, moveTo, LegTime).OnComplete(moveDown)).SetDelay(delayInit);
         delayInit = delay;
     }
 
     public void moveDown()
     {
         if (render != null) render.FlipY = true;
-        Engine.Tweens.MoveY(GameObject, initY, LegTime).OnComplete(moveUp);
+        downLeg = downLeg?.PlayAgain() ?? Engine.Tweens.MoveY(GameObject, initY, LegTime).OnComplete(moveUp);
     }
 }

@@ -1,6 +1,7 @@
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Physics;
 using Flagrun.Engine.Rendering;
+using Flagrun.Engine.Tweens;
 
 namespace Flagrun.Enemies;
 
@@ -18,6 +19,9 @@ public sealed class EnemySpider : Component
     public float moveTo;
     public float delayInit;
     public SpriteRenderer? render;
+    // The two legs, played again in turn: no new tween per leg.
+    private Tween? upLeg;
+    private Tween? downLeg;
 
     protected override void Awake()
     {
@@ -55,9 +59,9 @@ public sealed class EnemySpider : Component
 
     public void moveUp()
     {
-        Engine.Tweens.MoveY(GameObject, moveTo, time).SetDelay(delayInit).OnComplete(moveDown);
+        upLeg = (upLeg?.PlayAgain() ?? Engine.Tweens.MoveY(GameObject, moveTo, time).OnComplete(moveDown)).SetDelay(delayInit);
         delayInit = delay;
     }
 
-    public void moveDown() => Engine.Tweens.MoveY(GameObject, initY, time).OnComplete(moveUp);
+    public void moveDown() => downLeg = downLeg?.PlayAgain() ?? Engine.Tweens.MoveY(GameObject, initY, time).OnComplete(moveUp);
 }

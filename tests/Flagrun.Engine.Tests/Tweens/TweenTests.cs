@@ -193,6 +193,32 @@ public class TweenTests
         Assert.InRange(endedAt, 1.6 - 0.001, 1.6 + 0.021);
     }
 
+    [Fact]
+    public void Two_legs_played_again_in_turn_move_like_a_new_tween_per_leg_and_allocate_nothing()
+    {
+        using var host = CreateHost();
+        var fresh = host.Runtime.CreateObject("fresh");
+        var reused = host.Runtime.CreateObject("reused");
+        void FreshUp() => Tween.MoveY(fresh, 3f, 0.3f).SetDelay(0.1f).OnComplete(() => Tween.MoveY(fresh, 0f, 0.3f).OnComplete(FreshUp));
+        Tween? up = null, down = null;
+        void ReusedDown() => down = down?.PlayAgain() ?? Tween.MoveY(reused, 0f, 0.3f).OnComplete(ReusedUp);
+        void ReusedUp() => up = (up?.PlayAgain() ?? Tween.MoveY(reused, 3f, 0.3f).OnComplete(ReusedDown)).SetDelay(0.1f);
+        FreshUp();
+        ReusedUp();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            Assert.Equal(fresh.Transform.Position.Y, reused.Transform.Position.Y);
+        }
+        Assert.Equal(2, host.Runtime.Tweens.Count);
+
+        host.Runtime.Destroy(fresh);
+        host.Step(40);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(70);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>Starts a one-second tween and schedules a one-second call in its first Update.</summary>
     private sealed class StartsInUpdate : Component
     {

@@ -66,7 +66,7 @@ public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_hundred_awake_enemies_run_faster_than_real_time_and_steady_frames_allocate_little()
+    public void A_hundred_awake_enemies_run_faster_than_real_time_and_steady_frames_allocate_nothing()
     {
         using var empty = Crowd(0);
         using var boxes = Boxes();
@@ -100,7 +100,6 @@ public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
         output.WriteLine($"steady crowd frame: {bytes / 60.0:F1} bytes a frame outside the physics solver");
         // A floor far below the aim, so a slow or busy machine does not fail the build.
         Assert.True(speed >= 10, $"only {speed:F0}x real time");
-        // A spider's or a fireball's next leg is a new tween now and then; nothing else may allocate.
-        Assert.True(bytes / 60 < 50, $"{bytes / 60} bytes a frame");
+        Assert.Equal(0, bytes);
     }
 }
