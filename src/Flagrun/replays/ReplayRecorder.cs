@@ -22,6 +22,7 @@ public sealed class ReplayRecorder : Component
     private long lastFrame;
     private bool started;
     private bool saved;
+    private bool figuresTaken;
 
     public static GameObject Create()
     {
@@ -62,6 +63,17 @@ public sealed class ReplayRecorder : Component
         }
         replay.Result.Dead = player.isDead;
         replay.Result.Hearts = player.secondLifes;
+        TakeFigures(GameManager.Instance);
+    }
+
+    // The menu and next-level buttons reset the run's score and coins before the scene goes: the
+    // figures are those of the last frame the run was still on.
+    private void TakeFigures(GameManager state)
+    {
+        if (!state.gameStarted && figuresTaken) return;
+        replay.Result.Score = state.score;
+        replay.Result.Coins = state.coins;
+        figuresTaken = true;
     }
 
     protected override void OnDestroy()
@@ -87,9 +99,8 @@ public sealed class ReplayRecorder : Component
         var r = replay.Result;
         r.Frames = Math.Max(lastFrame, r.FinishFrame);
         DropStepsAfter(r.Frames);
-        r.Score = state.score;
-        r.Coins = state.coins;
-        r.Stars = r.Finished ? PlayerController.StarsFor(state.score, state.maxScore) : 0;
+        TakeFigures(state);
+        r.Stars = r.Finished ? PlayerController.StarsFor(r.Score, state.maxScore) : 0;
         return replay;
     }
 

@@ -96,6 +96,27 @@ public class ReplayRecordingTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_for_the_menu_keeps_the_attempts_score_and_coins_not_the_reset_ones()
+    {
+        using (var host = NewGame())
+        {
+            host.Runtime.Input.Source = new ScriptedInputSource();
+            host.Step();
+            host.Runtime.Scenes.LoadSceneNow(GameScene.Name);
+            host.Step(200);
+            GameManager.Instance.score = 1234;
+            GameManager.Instance.coins = 3;
+            host.Step();
+            // The panels' menu button resets the run's figures before the scene goes.
+            GameManager.Instance.gameMenusController!.GoToMenu();
+            host.Step();
+        }
+
+        var replay = ReplayText.Load(Assert.Single(new ReplayLibrary(data, new Log(null, echoToStandardError: false)).Attempts()));
+        Assert.Equal((1234, 3), (replay.Result.Score, replay.Result.Coins));
+    }
+
+    [Fact]
     public void A_run_with_keys_of_the_players_own_plays_back_the_same_with_the_default_bindings_in_force()
     {
         Vector3 endOfAttempt;
