@@ -10,7 +10,8 @@ namespace Flagrun.Engine.Physics;
 /// </summary>
 internal sealed class TriggerSearchCache
 {
-    public readonly List<Hit> Hits = new();
+    // Room for a busy body's hits from the start, so a body roaming into new neighbours does not grow it mid-play.
+    public readonly List<Hit> Hits = new(16);
 
     // The body's pose as last seen, and a count bumped whenever it changes.
     public bool Seen;

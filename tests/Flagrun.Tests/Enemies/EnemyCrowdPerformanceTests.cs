@@ -65,6 +65,18 @@ public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
         return (level.Runtime.Clock.Time - start, clock.Elapsed.TotalSeconds);
     }
 
+    /// <summary>Where a run's time went: the physics step's share of it, and within that the solver's and the contact handlers'.</summary>
+    internal static string Shares(Engine.Physics.PhysicsWorld physics, Action run)
+    {
+        var (step, solver, handlers) = (physics.StepTicks, physics.SolverTicks, physics.ContactHandlerTicks);
+        var clock = Stopwatch.StartNew();
+        run();
+        var total = (double)clock.ElapsedTicks;
+        return $"physics step {(physics.StepTicks - step) / total:P0} of the time (the solver's own step {(physics.SolverTicks - solver) / total:P0}, " +
+            $"contact handlers {(physics.ContactHandlerTicks - handlers) / total:P0}, the rest of the step — colliders, transforms, trigger search — " +
+            $"{(physics.StepTicks - step - (physics.SolverTicks - solver) - (physics.ContactHandlerTicks - handlers)) / total:P0})";
+    }
+
     [Fact]
     public void A_hundred_awake_enemies_run_faster_than_real_time_and_steady_frames_allocate_nothing()
     {
@@ -88,6 +100,7 @@ public class EnemyCrowdPerformanceTests(ITestOutputHelper output)
             $"100 bare sliding boxes {boxSim / boxReal:F0}x; a crowd frame costs {real / sim / (boxReal / boxSim):F2}x a frame of the bare boxes");
 
         var physics = crowd.Runtime.Physics;
+        output.WriteLine("100 enemies: " + Shares(physics, () => crowd.Step(300)));
         var solver = physics.SolverAllocatedBytes;
         long SolverBytes()
         {

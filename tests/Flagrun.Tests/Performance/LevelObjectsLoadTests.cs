@@ -52,6 +52,8 @@ public class LevelObjectsLoadTests(ITestOutputHelper output)
         for (var i = 0; i < count; i++) c.Place(template, x + i, top);
     }
 
+    private const int SteadyFrames = 30;
+
     private static (double Ratio, long Bytes, long SolverBytesPerFrame, int Bodies) Measure(ObjectCourse c, int frames)
     {
         var physics = c.Physics;
@@ -62,7 +64,7 @@ public class LevelObjectsLoadTests(ITestOutputHelper output)
             solver = physics.SolverAllocatedBytes;
             return solver - before;
         }
-        var bytes = AllocationMeter.SteadyBytes(30, () => c.Step(), SolverBytesSinceLastFrame);
+        var bytes = AllocationMeter.SteadyBytes(SteadyFrames, () => c.Step(), SolverBytesSinceLastFrame);
         var solverStart = physics.SolverAllocatedBytes;
         var simulatedStart = c.Runtime.Clock.Time;
         var clock = Stopwatch.StartNew();
@@ -89,13 +91,14 @@ public class LevelObjectsLoadTests(ITestOutputHelper output)
         var items = c.All<MushroomBonus>().Count + c.All<Star_Bonus_Block>().Count;
         var (ratio, bytes, solverBytes, bodies) = Measure(c, 600);
         output.WriteLine($"{moving} platforms, {items} items moving, {bodies} bodies: {ratio:F0}x real time (the bare course {baseline:F0}x, {ratio / baseline:F3} of it); " +
-            $"per steady frame: {still} bytes without the items, {bytes} with them outside the solver's step (the solver {solverBytes} bytes a frame)");
+            $"{SteadyFrames} steady frames allocate {still} bytes without the items, {bytes} with them outside the solver's step (the solver {solverBytes} bytes a frame on its own)");
+        output.WriteLine("the crowded stretch: " + Flagrun.Tests.Enemies.EnemyCrowdPerformanceTests.Shares(c.Physics, () => c.Step(300)));
         Assert.Equal(40, moving);
         Assert.Equal(20, items);
         Assert.Equal(1, c.Player.lifes);
-        // Platforms and blocks allocate nothing; the items' contacts make the physics library allocate
-        // on its own (its contact solver's closures and point arrays), which is not ours to remove here.
+        // Only the physics library's own step allocates; the solver figure above counts it.
         Assert.Equal(0, still);
+        Assert.Equal(0, bytes);
         // A floor far below the aim, so a slow or busy machine does not fail the build.
         Assert.True(ratio >= 20, $"only {ratio:F0}x real time");
     }
