@@ -27,9 +27,12 @@ public sealed partial class EnemyControllerBase
             var e = Of(other);
             if (e != null && e.lifes >= 1 && e.collidesWithOtherEnemies && !e.isSliding && !IsKinematicBody) Flip();
         }
-        else if (other.Tag == ObstacleTag && rigid != null && MathF.Abs(rigid.Velocity.Y) < AtRestVertically && !isSliding)
+        else if (other.Tag == ObstacleTag && rigid != null && !isSliding)
         {
-            if (rigid.BodyType == BodyType.Dynamic || isBoss) Flip();
+            if (rigid.BodyType != BodyType.Dynamic && !isBoss) return;
+            // Met in the air (a jump, a landing): the turn waits until it stands inside the marker.
+            if (IsAtRestVertically) Flip();
+            else turnPendingAt = other;
         }
         else if (other.Tag == BlockTriggerTag && !IsKinematicBody)
         {
@@ -40,6 +43,11 @@ public sealed partial class EnemyControllerBase
     public void TriggerStay2D(Collider other)
     {
         if (lifes < 1) return;
+        if (turnPendingAt == other && !isSliding && IsAtRestVertically)
+        {
+            turnPendingAt = null;
+            Flip();
+        }
         if (isSliding && other.Tag == EnemyTag && collidesWithOtherEnemies
             && Of(other) is { } e && e != this && e.lifes >= 1 && e.collidesWithOtherEnemies)
         {
@@ -77,6 +85,11 @@ public sealed partial class EnemyControllerBase
 
     /// <summary>The enemy a collider belongs to (its own object or an ancestor's).</summary>
     public static EnemyControllerBase? Of(Collider other) => other.GetComponentInParent<EnemyControllerBase>();
+
+    /// <summary>The marker whose turn waits for this enemy to stop moving up or down inside it.</summary>
+    public Collider? turnPendingAt;
+
+    private bool IsAtRestVertically => rigid != null && MathF.Abs(rigid.Velocity.Y) < AtRestVertically;
 
     private bool IsKinematicBody => rigid?.IsKinematic ?? true;
 }

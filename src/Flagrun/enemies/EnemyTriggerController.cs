@@ -35,10 +35,12 @@ public sealed class EnemyTriggerController : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        // Only shells meeting enemies and bullets matter while a contact lasts; the ground under every
-        // walker stays in contact all the time.
+        // Only shells meeting enemies, bullets and a turn waiting for a landing matter while a contact
+        // lasts; the ground under every walker stays in contact all the time.
         var tag = other.Tag;
-        if (target == null || (tag != EnemyControllerBase.EnemyTag && tag != EnemyControllerBase.BulletTag) || IsMirror(other)) return;
+        if (target == null) return;
+        var matters = tag == EnemyControllerBase.EnemyTag || tag == EnemyControllerBase.BulletTag || target.turnPendingAt == other;
+        if (!matters || IsMirror(other)) return;
         target.TriggerStay2D(other);
     }
 

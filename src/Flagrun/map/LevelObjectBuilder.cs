@@ -21,6 +21,7 @@ internal sealed class LevelObjectBuilder
     private readonly Map _map;
     private readonly GameManager _game;
     private GameObject? _player;
+    private readonly List<PhysicsColliderObject> _boxes = new();
 
     public LevelObjectBuilder(MapLoader loader, Map map, GameManager game)
     {
@@ -34,6 +35,7 @@ internal sealed class LevelObjectBuilder
     public void Build()
     {
         ForEach("physics", BuildPhysics);
+        foreach (var box in _boxes) box.giveWayWhereGroundGoesOn(_boxes);
         ForEach("enemies_obstacles", o => Boxed(Spawn(o, _loader.enemyObstacleTemplate, "enemyObstacleTemplate"), o));
         BuildPlayer();
         BuildEnemies();
@@ -93,7 +95,11 @@ internal sealed class LevelObjectBuilder
     private void BuildPhysics(MapObject o)
     {
         var copy = Boxed(Spawn(o, _loader.physicsTemplate, "physicsTemplate"), o);
-        copy.GetComponent<PhysicsColliderObject>()?.setEnemyObstaclesPositions();
+        if (copy.GetComponent<PhysicsColliderObject>() is { } edges)
+        {
+            edges.setEnemyObstaclesPositions();
+            _boxes.Add(edges);
+        }
     }
 
     private void BuildPlayer()
