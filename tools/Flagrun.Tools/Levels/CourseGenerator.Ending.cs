@@ -55,13 +55,15 @@ public sealed partial class CourseGenerator
     /// <summary>A walled arena on base ground where the boss waits; the level ends when it falls.</summary>
     private const int SwooperRow = 10;
 
-    private void Arena(int mainWidth)
+    /// <summary>Lays the arena and returns the main course's width (the end wall is its last column).</summary>
+    private int Arena()
     {
         // The arena lies a drop below the way in, so a walking boss cannot wander out of it.
         StepTo(LevelCanvas.GroundRow - ArenaDrop);
         Run(3);
         _floor = LevelCanvas.GroundRow;
         var from = _x;
+        var mainWidth = from + ArenaWidth + 1;
         while (_x < mainWidth) Ground();
         var wall = mainWidth - 1;
         _c.Solid(wall, 0, 1, LevelCanvas.GroundRow);
@@ -77,5 +79,6 @@ public sealed partial class CourseGenerator
         _c.Add("coins", from + 4, 11);
         _c.Add("bonus_blocks", from + 5, 11, "mush");
         _c.Add("bonus_blocks", from + 8, 11, "mush");
+        return mainWidth;
     }
 }

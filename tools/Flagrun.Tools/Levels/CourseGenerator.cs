@@ -10,7 +10,9 @@ public sealed partial class CourseGenerator
     private const int StartRun = 12;
     private const int FinishRun = 20;
     private const int RoomWidth = 34;
-    private const int ArenaWidth = 30;
+    // The arena's floor between the way in and the end wall: narrower than the view (27.6 tiles), so once the
+    // camera stops at the wall the whole fight is on screen and the boss cannot walk off behind the view's edge.
+    private const int ArenaWidth = 25;
     private const int ArenaDrop = 4;
 
     /// <summary>Walkers head left as soon as they are on screen: none starts within reach of the player's first steps.</summary>
@@ -88,9 +90,13 @@ public sealed partial class CourseGenerator
         StepTo(LevelCanvas.GroundRow);
         if (!returnPlaced) RoomReturn();
         PopulateEnemies(length);
-        var mainWidth = _x + (_boss > 0 ? ArenaWidth + 2 + 2 * ArenaDrop + 3 : FinishRun + 4);
-        if (_boss > 0) Arena(mainWidth);
-        else Finish(mainWidth);
+        int mainWidth;
+        if (_boss > 0) mainWidth = Arena();
+        else
+        {
+            mainWidth = _x + FinishRun + 4;
+            Finish(mainWidth);
+        }
         _c = _c.Cropped(mainWidth + roomWidth);
         if (hasRoom) new BonusRoomBuilder(_c, _rng, _room, _difficulty, _level).Build(mainWidth);
         new TilePainter(_c, _theme, _rng).Paint(mainWidth);
