@@ -23,6 +23,9 @@ internal static class MapProfile
         }
         Time("XDocument.Parse", () => XDocument.Parse(text));
         Time("MapXml.Parse", () => MapXml.Parse(text, "x"));
+        var document = MapXml.Parse(text, "x");
+        var data = document.Root!.Elements("layer").Select(l => l.Element("data")!).ToList();
+        Time("tile data", () => { foreach (var d in data) TileDataDecoder.Decode(d, BenchMapDocument.Width, BenchMapDocument.Height, _ => { }); });
         Time("MapReader.Read", () => MapReader.Read(text, "bench", "Maps", settings));
         var map = MapReader.Read(text, "bench", "Maps", settings);
         Time("geometry", () => { foreach (var l in map.Layers) if (l is TileLayer t) TileLayerGeometry.Build(t); });

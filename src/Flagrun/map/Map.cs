@@ -18,6 +18,7 @@ public sealed partial class Map
     // Per taken name, the next number worth trying as its suffix, so a thousand layers of one name rename in linear time.
     private readonly Dictionary<string, int> _nextSuffix = new(StringComparer.Ordinal);
     private Tile?[]? _tilesById;
+    private bool _tilesByIdChecked;
 
     internal Map(string mapName, string mapPath, string mapExtension, MapReadSettings settings)
     {
@@ -209,16 +210,28 @@ public sealed partial class Map
             }
         }
         TileSets.Add(tileSet);
-        _tilesById = null;
+        _tilesByIdChecked = false;
     }
 
     /// <summary>The shared tile of a global id; an array lookup when the ids are dense enough, since every cell asks.</summary>
     internal Tile? FindTile(int globalId)
     {
-        if (_tilesById is null && Tiles.Count > 0)
+        if (DenseTiles() is { } byId)
         {
-            var max = Tiles.Keys.Max();
-            if (max <= 4 * Tiles.Count + 1024)
+            return (uint)globalId < (uint)byId.Length ? byId[globalId] : null;
+        }
+        return Tiles.TryGetValue(globalId, out var found) ? found : null;
+    }
+
+    /// <summary>The shared tiles indexed by global id, or null when the ids are too sparse for an array.</summary>
+    internal Tile?[]? DenseTiles()
+    {
+        if (!_tilesByIdChecked)
+        {
+            _tilesByIdChecked = true;
+            _tilesById = null;
+            var max = Tiles.Count > 0 ? Tiles.Keys.Max() : -1;
+            if (max >= 0 && max <= 4 * Tiles.Count + 1024)
             {
                 _tilesById = new Tile?[max + 1];
                 foreach (var (id, tile) in Tiles)
@@ -227,11 +240,7 @@ public sealed partial class Map
                 }
             }
         }
-        if (_tilesById is { } byId)
-        {
-            return (uint)globalId < (uint)byId.Length ? byId[globalId] : null;
-        }
-        return Tiles.TryGetValue(globalId, out var found) ? found : null;
+        return _tilesById;
     }
 
     private static string NormaliseFolder(string mapPath)

@@ -31,7 +31,14 @@ public sealed class MapObject : Object
     /// <summary>The document's object id; 0 when absent.</summary>
     public int Id { get; set; }
 
-    public PropertyCollection Properties { get; set; } = new();
+    // Most objects carry no properties: their collection is made when first asked for.
+    private PropertyCollection? _properties;
+
+    public PropertyCollection Properties
+    {
+        get => _properties ??= new PropertyCollection();
+        set => _properties = value;
+    }
 
     /// <summary>Global tile id without flip bits; 0 when the object is not a tile.</summary>
     public int GID { get; set; }

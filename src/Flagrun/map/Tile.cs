@@ -65,6 +65,9 @@ public sealed partial class Tile
         _ownSprite = _ownSprite,
     };
 
+    /// <summary>A cell's own copy as a layer places it: the shared image and id, no flips, no sprite of its own.</summary>
+    internal Tile PlaceInCell() => new(_definition);
+
     public string GetPropertyAsString(string name) => Properties.GetPropertyAsString(name);
 
     public bool GetPropertyAsBoolean(string name) => Properties.GetPropertyAsBoolean(name);

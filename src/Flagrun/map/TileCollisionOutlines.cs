@@ -18,14 +18,15 @@ public static class TileCollisionOutlines
         {
             for (var y = 0; y < grid.Height; y++)
             {
-                var tile = grid[x, y];
+                // Read through the ids: outlines need no cell's own tile.
+                var tile = grid.Peek(x, y, out var effects);
                 if (tile is null || !tile.TileSet.TilesObjects.TryGetValue(tile.OriginalID, out var shapes))
                 {
                     continue;
                 }
                 foreach (var shape in shapes)
                 {
-                    subject.Add(shape.GetPath(x, y, tile.SpriteEffects, options.TileObjectEllipsePrecision));
+                    subject.Add(shape.GetPath(x, y, effects, options.TileObjectEllipsePrecision));
                 }
             }
         }

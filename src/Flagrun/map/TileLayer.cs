@@ -14,8 +14,8 @@ public sealed partial class TileLayer : Layer
         Height = height;
         Data = data;
         MakeUniqueTiles = makeUniqueTiles;
-        Tiles = new TileGrid(width, height);
-        FillGrid();
+        Tiles = new TileGrid(width, height, data, baseMap);
+        FindLayerTileSets();
     }
 
     public TileGrid Tiles { get; }
@@ -31,29 +31,28 @@ public sealed partial class TileLayer : Layer
     /// <summary>Tilesets used by at least one cell, in order of first use.</summary>
     public List<TileSet> LayerTileSets { get; } = new();
 
-    private void FillGrid()
+    private void FindLayerTileSets()
     {
         var map = BaseMap;
         TileSet? lastTileSet = null;
+        var lastId = 0;
         var seen = new HashSet<TileSet>();
         for (var x = 0; x < Width; x++)
         {
             for (var y = 0; y < Height; y++)
             {
-                var raw = Data[y * Width + x];
-                var globalId = (int)(raw & SpriteEffects.GlobalIdMask);
-                if (globalId == 0 || map.FindTile(globalId) is not { } shared)
+                var globalId = (int)(Data[y * Width + x] & SpriteEffects.GlobalIdMask);
+                // Neighbouring cells often repeat an id: skip the lookup then.
+                if (globalId == 0 || globalId == lastId || map.FindTile(globalId) is not { } shared)
                 {
                     continue;
                 }
-                var tile = shared.Clone();
-                tile.SpriteEffects = SpriteEffects.FromRaw(raw);
-                if (tile.TileSet != lastTileSet && seen.Add(tile.TileSet))
+                lastId = globalId;
+                if (shared.TileSet != lastTileSet && seen.Add(shared.TileSet))
                 {
-                    LayerTileSets.Add(tile.TileSet);
+                    LayerTileSets.Add(shared.TileSet);
                 }
-                lastTileSet = tile.TileSet;
-                Tiles[x, y] = tile;
+                lastTileSet = shared.TileSet;
             }
         }
     }

@@ -93,39 +93,46 @@ public sealed class TileLayerGeometry
     /// <summary>The 4 vertices (bottom-left, top-left, bottom-right, top-right of the image) and 6 indices of a tile.</summary>
     public static void GetVerticesForTile(Map map, Tile tile, int x, int y, int vertexCount, Span<Vector3> vertices, Span<int> indices)
     {
-        var p = GetTileWorldPosition(map, x, y, tile.TileSet);
-        var w = tile.Source.Width / map.TileWidth;
-        var h = tile.Source.Height / map.TileWidth;
-        var effects = tile.SpriteEffects;
+        GetVerticesForTile(map, tile.TileSet, tile.Source, tile.SpriteEffects, x, y, vertices);
+        QuadIndices(vertexCount, indices);
+    }
+
+    private static void GetVerticesForTile(Map map, TileSet tileSet, MapRect source, SpriteEffects effects, int x, int y, Span<Vector3> vertices)
+    {
+        var p = GetTileWorldPosition(map, x, y, tileSet);
+        var w = source.Width / map.TileWidth;
+        var h = source.Height / map.TileWidth;
         if (!effects.Any)
         {
             vertices[0] = p;
             vertices[1] = new Vector3(p.X, p.Y + h, p.Z);
             vertices[2] = new Vector3(p.X + w, p.Y, p.Z);
             vertices[3] = new Vector3(p.X + w, p.Y + h, p.Z);
+            return;
         }
-        else
+        // Image corners in image space (y down): where does each one land on the cell?
+        ReadOnlySpan<Vector2> corners = [new(0, 1), new(0, 0), new(1, 1), new(1, 0)];
+        for (var i = 0; i < 4; i++)
         {
-            // Image corners in image space (y down): where does each one land on the cell?
-            ReadOnlySpan<Vector2> corners = [new(0, 1), new(0, 0), new(1, 1), new(1, 0)];
-            for (var i = 0; i < 4; i++)
+            var c = corners[i];
+            if (effects.flippedAntiDiagonally)
             {
-                var c = corners[i];
-                if (effects.flippedAntiDiagonally)
-                {
-                    c = new Vector2(c.Y, c.X);
-                }
-                if (effects.flippedHorizontally)
-                {
-                    c.X = 1 - c.X;
-                }
-                if (effects.flippedVertically)
-                {
-                    c.Y = 1 - c.Y;
-                }
-                vertices[i] = p + new Vector3(c.X * w, (1 - c.Y) * h, 0);
+                c = new Vector2(c.Y, c.X);
             }
+            if (effects.flippedHorizontally)
+            {
+                c.X = 1 - c.X;
+            }
+            if (effects.flippedVertically)
+            {
+                c.Y = 1 - c.Y;
+            }
+            vertices[i] = p + new Vector3(c.X * w, (1 - c.Y) * h, 0);
         }
+    }
+
+    private static void QuadIndices(int vertexCount, Span<int> indices)
+    {
         indices[0] = vertexCount;
         indices[1] = vertexCount + 1;
         indices[2] = vertexCount + 2;
@@ -134,7 +141,21 @@ public sealed class TileLayerGeometry
         indices[5] = vertexCount + 3;
     }
 
-    // One pass counts each tileset's tiles, one places them: the work follows the cells, not cells × tilesets.
+    // Every mesh's indices are the same run of quads: made once, copied into each mesh.
+    private static readonly int[] SharedQuadIndices = CreateQuadIndices();
+
+    private static int[] CreateQuadIndices()
+    {
+        var indices = new int[TilesPerMesh * 6];
+        for (var q = 0; q < TilesPerMesh; q++)
+        {
+            QuadIndices(q * 4, indices.AsSpan(q * 6, 6));
+        }
+        return indices;
+    }
+
+    // Reads the cells through the grid's ids, so no cell needs a tile object of its own unless it is drawn
+    // apart. One pass counts each tileset's tiles, one places them: the work follows the cells, not cells × tilesets.
     private void CreateLayerMesh((int From, int To, int Step) xs, (int From, int To, int Step) ys)
     {
         var map = Layer.BaseMap;
@@ -145,27 +166,14 @@ public sealed class TileLayerGeometry
         {
             slots[tileSet] = new TileSetMeshes();
         }
-        TileSet? lastTileSet = null;
-        TileSetMeshes? last = null;
-        for (var x = xs.From; x != xs.To; x += xs.Step)
+        // Untouched cells are read straight from the decoded ids and the map's shared tiles.
+        var ids = grid.UntouchedIds;
+        var byId = ids is null ? null : map.DenseTiles();
+        if (byId is null)
         {
-            for (var y = ys.From; y != ys.To; y += ys.Step)
-            {
-                if (grid[x, y] is not { } tile)
-                {
-                    continue;
-                }
-                if (tile.TileSet != lastTileSet)
-                {
-                    lastTileSet = tile.TileSet;
-                    last = slots.GetValueOrDefault(lastTileSet);
-                }
-                if (last is not null && !IsSeparate(tile))
-                {
-                    last.Count++;
-                }
-            }
+            ids = null;
         }
+        CountMeshTiles(grid, ids, byId, slots);
         // Meshes in tileset order, numbered on across tilesets each time one fills up.
         var meshNumber = 0;
         foreach (var tileSet in tileSets)
@@ -185,36 +193,59 @@ public sealed class TileLayerGeometry
                 meshNumber++;
             }
         }
-        lastTileSet = null;
-        last = null;
+        Tile? lastTile = null;
+        TileSet? lastTileSet = null;
+        TileSetMeshes? last = null;
+        var lastSeparate = false;
+        float texW = 1, texH = 1;
+        var w = grid.Width;
         for (var x = xs.From; x != xs.To; x += xs.Step)
         {
             for (var y = ys.From; y != ys.To; y += ys.Step)
             {
-                if (grid[x, y] is not { } tile)
+                Tile? tile;
+                SpriteEffects effects;
+                if (ids is not null)
+                {
+                    var raw = ids[y * w + x];
+                    var globalId = raw & SpriteEffects.GlobalIdMask;
+                    tile = globalId < (uint)byId!.Length ? byId[globalId] : null;
+                    effects = SpriteEffects.FromRaw(raw);
+                }
+                else
+                {
+                    tile = grid.Peek(x, y, out effects);
+                }
+                if (tile is null)
                 {
                     continue;
                 }
-                if (tile.TileSet != lastTileSet)
+                if (tile != lastTile)
                 {
-                    lastTileSet = tile.TileSet;
-                    last = slots.GetValueOrDefault(lastTileSet);
+                    lastTile = tile;
+                    if (tile.TileSet != lastTileSet)
+                    {
+                        lastTileSet = tile.TileSet;
+                        last = slots.GetValueOrDefault(lastTileSet);
+                        texW = lastTileSet.TextureWidth;
+                        texH = lastTileSet.TextureHeight;
+                    }
+                    lastSeparate = IsSeparate(tile);
                 }
                 if (last is null)
                 {
                     continue;
                 }
-                if (IsSeparate(tile))
+                if (lastSeparate)
                 {
-                    last.Separate.Add(new PlacedTile(tile, x, y));
+                    last.Separate.Add(new PlacedTile(grid[x, y]!, x, y));
                     continue;
                 }
                 var mesh = last.Meshes[last.Placed / TilesPerMesh];
                 var v = last.Placed % TilesPerMesh * 4;
                 last.Placed++;
-                GetVerticesForTile(map, tile, x, y, v, mesh.Vertices.AsSpan(v, 4), mesh.Indices.AsSpan(v / 4 * 6, 6));
                 var s = tile.Source;
-                float texW = tile.TileSet.TextureWidth, texH = tile.TileSet.TextureHeight;
+                GetVerticesForTile(map, tile.TileSet, s, effects, x, y, mesh.Vertices.AsSpan(v, 4));
                 // Half a texel in from every edge, so neighbouring tiles never bleed in.
                 float left = (s.Left + 0.5f) / texW, right = (s.Right - 0.5f) / texW;
                 float bottom = (s.Bottom + 0.5f) / texH, top = (s.Top - 0.5f) / texH;
@@ -231,6 +262,41 @@ public sealed class TileLayerGeometry
         }
     }
 
+    // How many tiles each tileset puts in meshes; the order of the cells does not matter for a count.
+    private static void CountMeshTiles(TileGrid grid, uint[]? ids, Tile?[]? byId, Dictionary<TileSet, TileSetMeshes> slots)
+    {
+        if (ids is not null)
+        {
+            var perId = new int[byId!.Length];
+            foreach (var raw in ids)
+            {
+                var globalId = raw & SpriteEffects.GlobalIdMask;
+                if (globalId < (uint)perId.Length)
+                {
+                    perId[globalId]++;
+                }
+            }
+            for (var globalId = 0; globalId < perId.Length; globalId++)
+            {
+                if (perId[globalId] > 0 && byId[globalId] is { } shared && !IsSeparate(shared) && slots.TryGetValue(shared.TileSet, out var slot))
+                {
+                    slot.Count += perId[globalId];
+                }
+            }
+            return;
+        }
+        for (var y = 0; y < grid.Height; y++)
+        {
+            for (var x = 0; x < grid.Width; x++)
+            {
+                if (grid.Peek(x, y, out _) is { } tile && !IsSeparate(tile) && slots.TryGetValue(tile.TileSet, out var slot))
+                {
+                    slot.Count++;
+                }
+            }
+        }
+    }
+
     /// <summary>Tiles per mesh: vertices are added four at a time while fewer than the cap.</summary>
     private const int TilesPerMesh = MaxMeshVertices / 4;
 
@@ -243,6 +309,7 @@ public sealed class TileLayerGeometry
     {
         var capacity = Math.Min(remainingTiles, TilesPerMesh);
         var mesh = new TileMeshData(Layer.Name + "_" + tileSet.Name + "_" + number, tileSet, capacity);
+        SharedQuadIndices.AsSpan(0, mesh.Indices.Length).CopyTo(mesh.Indices);
         Meshes.Add(mesh);
         return mesh;
     }
