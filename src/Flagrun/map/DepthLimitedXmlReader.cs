@@ -8,17 +8,38 @@ namespace Flagrun.Maps;
 /// </summary>
 internal sealed class DepthLimitedXmlReader(XmlReader inner, int maxDepth, string what) : XmlReader, IXmlLineInfo
 {
+    // Depth of the outermost open "property" element, or -1: its text is its value, blanks included.
+    private int _propertyDepth = -1;
+
+    /// <summary>
+    /// Moves to the next node. Blank text between elements is passed over (nothing reads it, and the tree
+    /// builder would make a node for each), except inside a property, whose text is its value.
+    /// </summary>
     public override bool Read()
     {
-        if (!inner.Read())
+        while (true)
         {
-            return false;
+            if (!inner.Read())
+            {
+                return false;
+            }
+            if (inner.Depth > maxDepth)
+            {
+                throw new MapLoadException("Elements of " + what + " are nested deeper than " + maxDepth + " levels (line " + LineNumber + ", position " + LinePosition + ")");
+            }
+            switch (inner.NodeType)
+            {
+                case XmlNodeType.Whitespace when _propertyDepth < 0:
+                    continue;
+                case XmlNodeType.Element when _propertyDepth < 0 && !inner.IsEmptyElement && inner.LocalName == "property":
+                    _propertyDepth = inner.Depth;
+                    break;
+                case XmlNodeType.EndElement when inner.Depth == _propertyDepth:
+                    _propertyDepth = -1;
+                    break;
+            }
+            return true;
         }
-        if (inner.Depth > maxDepth)
-        {
-            throw new MapLoadException("Elements of " + what + " are nested deeper than " + maxDepth + " levels (line " + LineNumber + ", position " + LinePosition + ")");
-        }
-        return true;
     }
 
     public override int AttributeCount => inner.AttributeCount;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using System.Xml.Linq;
 
 namespace Flagrun.Maps;
@@ -102,41 +103,42 @@ internal static class TileDataDecoder
         {
             charge(needed);
         }
-        byte[] raw;
+        int length;
         switch (compression)
         {
             case null:
-                raw = bytes;
+                length = Math.Min(bytes.Length, needed);
+                bytes.AsSpan(0, length).CopyTo(MemoryMarshal.AsBytes(values.AsSpan()));
                 break;
             case "zlib":
-                raw = Inflate(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress), needed, compression);
+                length = Inflate(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress), values, compression);
                 break;
             case "gzip":
-                raw = Inflate(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress), needed, compression);
+                length = Inflate(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress), values, compression);
                 break;
             default:
                 throw new MapLoadException("Unknown compression: " + compression, "data", "compression", compression);
         }
-        if (raw.Length < needed)
+        if (length < needed)
         {
-            throw new MapLoadException("Too few bytes of tile data: " + raw.Length + " for " + values.Length + " cells", "data");
+            throw new MapLoadException("Too few bytes of tile data: " + length + " for " + values.Length + " cells", "data");
         }
-        for (var i = 0; i < values.Length; i++)
+        // The ids are stored little-endian; the bytes went straight into the id array.
+        if (!BitConverter.IsLittleEndian)
         {
-            values[i] = BinaryPrimitives.ReadUInt32LittleEndian(raw.AsSpan(i * 4, 4));
+            BinaryPrimitives.ReverseEndianness(values, values);
         }
     }
 
-    // Reads no more than the layer needs, so a small input cannot expand without bound.
-    private static byte[] Inflate(Stream stream, int needed, string compression)
+    // Inflates straight into the ids and reads no more than the layer needs, so a small input cannot expand without bound.
+    private static int Inflate(Stream stream, uint[] values, string compression)
     {
         using (stream)
         {
-            var buffer = new byte[needed];
+            var buffer = MemoryMarshal.AsBytes(values.AsSpan());
             try
             {
-                var read = stream.ReadAtLeast(buffer, needed, throwOnEndOfStream: false);
-                return read == needed ? buffer : buffer[..read];
+                return stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
             }
             catch (InvalidDataException e)
             {

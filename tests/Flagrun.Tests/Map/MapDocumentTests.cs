@@ -37,6 +37,23 @@ public class MapDocumentTests
         Assert.StartsWith(reason, error.Reason);
     }
 
+    [Theory]
+    [InlineData("line one\n  line two\n")]
+    [InlineData("\n   \n")]
+    [InlineData("  padded  ")]
+    public void A_property_written_as_text_keeps_every_character(string text)
+    {
+        var properties = $"""
+            <properties>
+              <property name="note">{text}</property>
+              <property name="plain" value="v"/>
+            </properties>
+            """;
+        var map = TestMaps.Load(TestMaps.Document(properties));
+        Assert.Equal(text, map.Properties!.GetPropertyAsString("note"));
+        Assert.Equal("v", map.Properties!.GetPropertyAsString("plain"));
+    }
+
     [Fact]
     public void Map_without_tilesets_still_builds_its_layers()
     {

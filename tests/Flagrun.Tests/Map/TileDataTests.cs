@@ -34,6 +34,28 @@ public class TileDataTests
         Assert.False(map.Tiles[5].SpriteEffects.Any);
     }
 
+    [Fact]
+    public void A_cell_read_or_changed_after_loading_keeps_its_tile_and_the_meshes_follow()
+    {
+        var map = TestMaps.Load(TestMaps.Document(TestMaps.CsvLayer("g", 3, 1, "1,2,0"), 3, 1));
+        var layer = map.GetTileLayer("g")!;
+        var first = layer.Tiles[0, 0]!;
+        first.SpriteEffects = new SpriteEffects(true, false, false);
+        Assert.Same(first, layer.Tiles[0, 0]);
+        layer.Tiles[1, 0] = null;
+        var added = map.Tiles[7].Clone();
+        layer.Tiles[2, 0] = added;
+        Assert.Same(added, layer.Tiles[2, 0]);
+        Assert.Null(layer.Tiles[1, 0]);
+        Assert.Equal(2, layer.Tiles.Count());
+
+        var mesh = Assert.Single(TileLayerGeometry.Build(layer).Meshes);
+        Assert.Equal(2, mesh.TileCount);
+        // The flipped first tile: its bottom-left corner shows the image's right edge.
+        Assert.Equal(1f, mesh.Vertices[0].X);
+        Assert.Equal(2f, mesh.Vertices[4].X);
+    }
+
     [Theory]
     [InlineData("""<data encoding="yaml">1</data>""", "Unknown encoding: yaml")]
     [InlineData("""<data encoding="base64" compression="zstd">AAAA</data>""", "Unknown compression: zstd")]
