@@ -27,6 +27,10 @@ internal static class MapProfile
         var data = document.Root!.Elements("layer").Select(l => l.Element("data")!).ToList();
         Time("tile data", () => { foreach (var d in data) TileDataDecoder.Decode(d, BenchMapDocument.Width, BenchMapDocument.Height, _ => { }); });
         Time("MapReader.Read", () => MapReader.Read(text, "bench", "Maps", settings));
+        // The same document without its tile layers: the objects' share.
+        var objectsOnly = string.Join('\n', text.Split('\n').Where(line => !line.TrimStart().StartsWith("<layer", StringComparison.Ordinal)));
+        Time("parse, objects only", () => XDocument.Parse(objectsOnly));
+        Time("read, objects only", () => MapReader.Read(objectsOnly, "bench", "Maps", settings));
         var map = MapReader.Read(text, "bench", "Maps", settings);
         Time("geometry", () => { foreach (var l in map.Layers) if (l is TileLayer t) TileLayerGeometry.Build(t); });
     }
