@@ -54,7 +54,8 @@ public static class GameScene
     {
         var canvas = ui.Canvas("WatchCanvas", WatchCaptionOrder);
         var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, StaticStrings.watchingBestRunText, level);
-        var label = ui.Label("WatchCaption", canvas, text, new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(900, 48));
+        // At the foot of the screen: the panels and ads stand in the middle and the HUD at the top.
+        var label = ui.Label("WatchCaption", canvas, text, new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(900, 48));
         label.Color = UiFactory.GoldText;
         return canvas;
     }

@@ -76,6 +76,26 @@ public class WatchBestRunTests
     }
 
     [Fact]
+    public void The_watching_caption_stays_clear_of_the_finish_panel()
+    {
+        var (f, menu) = OpenMenu(withBestRun: true);
+        using var _ = f;
+        menu.ShowWatchSelectGUI();
+        Level(menu, 1).LoadLevel();
+        f.Step(2);
+        var caption = f.Runtime.Find("WatchCanvas")!.Transform.FindDeep("WatchCaption")!.GameObject.GetComponent<Engine.UI.UIRect>()!;
+        var finish = f.Runtime.FindComponent<GameMenusController>()!.LevelFinishGUI!;
+        finish.SetActive(true);
+        f.Step();
+        var c = caption.GetScreenRect();
+        foreach (var part in new[] { "Frame", "Title" })
+        {
+            var p = finish.Transform.FindDeep(part)!.GameObject.GetComponent<Engine.UI.UIRect>()!.GetScreenRect();
+            Assert.False(p.Left < c.Right && c.Left < p.Right && p.Top < c.Bottom && c.Top < p.Bottom, $"the caption {c} is drawn over the panel's {part} {p}");
+        }
+    }
+
+    [Fact]
     public void The_watch_title_stands_alone_at_the_top_and_the_world_titles_come_back_for_play()
     {
         var (f, menu) = OpenMenu(withBestRun: false);
