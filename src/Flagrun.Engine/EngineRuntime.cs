@@ -126,12 +126,17 @@ public sealed class EngineRuntime : IDisposable
 
     // Frames.
     /// <summary>Advances one frame by <paramref name="realSeconds"/> of real time.</summary>
-    public void Tick(double realSeconds) => Tick(realSeconds, Clock.RealtimeSinceStartup + Math.Max(0, realSeconds));
+    public void Tick(double realSeconds) => Tick(realSeconds, Clock.HostNow + Math.Max(0, realSeconds));
+
+    /// <summary>Frames this gives a time for run by it, whatever the host measured (a recorded run played back).</summary>
+    public IFrameTimeSource? FrameTimes { get; set; }
 
     public void Tick(double realSeconds, double realNow)
     {
         Input.BeginFrame(Clock.FrameCount + 1);
-        Clock.BeginFrame(realSeconds, realNow);
+        if (FrameTimes != null && FrameTimes.TryGet(Clock.FrameCount + 1, out var seconds, out var real))
+            Clock.BeginPlayedBackFrame(seconds, real, realNow);
+        else Clock.BeginFrame(realSeconds, realNow);
         Objects.RunStarts();
         while (Clock.FixedAccumulator >= Clock.FixedStep - 1e-9)
         {

@@ -34,21 +34,44 @@ public sealed class Clock
     public double UnscaledTime { get; private set; }
     /// <summary>Real seconds since start, as given by the host (wall clock in a window, stepped time headless).</summary>
     public double RealtimeSinceStartup { get; private set; }
+    /// <summary>The host's real seconds between this frame and the last, before the cap on frame time.</summary>
+    public double RealDeltaTime { get; private set; }
     public long FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
     /// <summary>Fraction of a fixed step left over after the last step; drawing interpolates with it.</summary>
     public float FixedStepAlpha { get; internal set; }
 
     internal double FixedAccumulator;
+    /// <summary>The host's own clock at the last frame; a played-back frame moves the real clock away from it.</summary>
+    internal double HostNow { get; private set; }
+    private double realOffset;
 
     internal void BeginFrame(double realSeconds, double realNow)
     {
-        if (realSeconds < 0 || double.IsNaN(realSeconds)) realSeconds = 0;
-        UnscaledDeltaTime = (float)Math.Min(realSeconds, MaximumDeltaTime);
+        Step(realSeconds);
+        RealDeltaTime = realNow - HostNow;
+        HostNow = realNow;
+        RealtimeSinceStartup = realNow + realOffset;
+    }
+
+    /// <summary>A frame whose time was recorded: it steps by that time, and the real clock moves on by the recorded real seconds.</summary>
+    internal void BeginPlayedBackFrame(double seconds, double realSeconds, double hostNow)
+    {
+        Step(seconds);
+        RealDeltaTime = realSeconds;
+        RealtimeSinceStartup += realSeconds;
+        // Later frames of the host's own go on from here, so the real clock never runs backwards.
+        realOffset = RealtimeSinceStartup - hostNow;
+        HostNow = hostNow;
+    }
+
+    private void Step(double seconds)
+    {
+        if (seconds < 0 || double.IsNaN(seconds)) seconds = 0;
+        UnscaledDeltaTime = (float)Math.Min(seconds, MaximumDeltaTime);
         frameDelta = UnscaledDeltaTime * timeScale;
         Time += frameDelta;
         UnscaledTime += UnscaledDeltaTime;
-        RealtimeSinceStartup = realNow;
         FrameCount++;
         FixedAccumulator += frameDelta;
     }

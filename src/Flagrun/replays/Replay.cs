@@ -7,7 +7,9 @@ namespace Flagrun.Replays;
 /// </summary>
 public sealed class Replay
 {
-    public const int FormatVersion = 1;
+    /// <summary>Written when the run has frame times; a run without them is still version 1, as older builds read.</summary>
+    public const int FormatVersion = 2;
+    public const int FirstFormatVersion = 1;
     /// <summary>A recording stops taking steps beyond this, so a file stays small whatever happens.</summary>
     public const int MaxSteps = 60_000;
 
@@ -21,7 +23,11 @@ public sealed class Replay
     public ReplayResult Result { get; set; } = new();
     /// <summary>"FRAME press Right", "FRAME pad press A", "FRAME stick X Y", "FRAME pointer down ID X Y", "FRAME focus lost"...</summary>
     public List<string> Steps { get; } = new();
-    /// <summary>True when steps were dropped at <see cref="MaxSteps"/>: such a run cannot be played back faithfully.</summary>
+    /// <summary>Frames whose time differs from the frame before (the first from 1/60 s), in frame order.</summary>
+    public List<ReplayFrameTime> FrameTimes { get; } = new();
+    /// <summary>A live run at a high refresh rate changes its frame time every frame: bounded like the steps.</summary>
+    public const int MaxFrameTimes = 250_000;
+    /// <summary>True when steps or frame times were dropped at <see cref="MaxSteps"/>: such a run cannot be played back faithfully.</summary>
     public bool Truncated { get; set; }
 
     /// <summary>Better than another finished run: sooner at the flag, then the higher score.</summary>

@@ -23,6 +23,8 @@ public sealed class ReplayRecorder : Component
     private bool started;
     private bool saved;
     private bool figuresTaken;
+    // What a frame without a time line steps by when played back.
+    private float lastSeconds = (float)ReplayFrameTimes.DefaultSeconds;
 
     public static GameObject Create()
     {
@@ -53,6 +55,7 @@ public sealed class ReplayRecorder : Component
         var frame = Time.FrameCount - frameZero;
         if (!started) TakeStart();
         Compare(Engine.Input.Snapshot, frame);
+        TakeFrameTime(frame);
         lastFrame = frame;
         var player = LivePlayer();
         if (player == null) return;
@@ -64,6 +67,20 @@ public sealed class ReplayRecorder : Component
         replay.Result.Dead = player.isDead;
         replay.Result.Hearts = player.secondLifes;
         TakeFigures(GameManager.Instance);
+    }
+
+    // The time the clock stepped this frame by, after its cap: the window's frames vary, and a replay must step alike.
+    private void TakeFrameTime(long frame)
+    {
+        if (frame < 1) return;
+        var seconds = Time.UnscaledDeltaTime;
+        var real = Time.RealDeltaTime;
+        // The real clock only matters apart from the step when the cap cut the frame short.
+        double? cut = (float)real != seconds ? Math.Max(0, real) : null;
+        if (seconds == lastSeconds && cut == null) return;
+        if (replay.FrameTimes.Count >= Replay.MaxFrameTimes) { replay.Truncated = true; return; }
+        replay.FrameTimes.Add(new ReplayFrameTime(frame, seconds, cut));
+        lastSeconds = seconds;
     }
 
     // The menu and next-level buttons reset the run's score and coins before the scene goes: the
@@ -109,10 +126,10 @@ public sealed class ReplayRecorder : Component
     private void DropStepsAfter(long frames)
     {
         var steps = replay.Steps;
-        while (steps.Count > 0 && FrameOf(steps[^1]) > frames) steps.RemoveAt(steps.Count - 1);
+        while (steps.Count > 0 && ReplayText.FrameOf(steps[^1]) > frames) steps.RemoveAt(steps.Count - 1);
+        var times = replay.FrameTimes;
+        while (times.Count > 0 && times[^1].Frame > frames) times.RemoveAt(times.Count - 1);
     }
-
-    private static long FrameOf(string step) => long.Parse(step.AsSpan(0, step.IndexOf(' ')), CultureInfo.InvariantCulture);
 
     private void TakeStart()
     {

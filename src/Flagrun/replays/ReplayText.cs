@@ -17,7 +17,11 @@ namespace Flagrun.Replays;
 /// steps
 /// 0 press Right
 /// 133 press Space
+/// 140 time 0.006944444
+/// 212 time 0.33333334 real 0.71
 /// </code>
+/// A "time" line gives the seconds its frame and the frames after it stepped by (1/60 s before the first);
+/// "real" the real seconds of that one frame, when the cap on frame time cut it short.
 /// </summary>
 public static class ReplayText
 {
@@ -30,7 +34,7 @@ public static class ReplayText
     public static string Write(Replay r)
     {
         var b = new StringBuilder();
-        b.Append(Magic).Append(' ').Append(Replay.FormatVersion).Append('\n');
+        b.Append(Magic).Append(' ').Append(r.FrameTimes.Count > 0 ? Replay.FormatVersion : Replay.FirstFormatVersion).Append('\n');
         b.Append("level ").Append(r.Level.ToString(Inv)).Append('\n');
         b.Append("map ").Append(r.Map).Append('\n');
         b.Append("checksum ").Append(r.Checksum).Append('\n');
@@ -55,9 +59,25 @@ public static class ReplayText
             .Append(" stars ").Append(e.Stars.ToString(Inv)).Append(" hearts ").Append(e.Hearts.ToString(Inv)).Append('\n');
         if (r.Truncated) b.Append("truncated\n");
         b.Append("steps\n");
-        foreach (var step in r.Steps) b.Append(step).Append('\n');
+        var t = 0;
+        foreach (var step in r.Steps)
+        {
+            var frame = FrameOf(step);
+            for (; t < r.FrameTimes.Count && r.FrameTimes[t].Frame <= frame; t++) WriteTime(b, r.FrameTimes[t]);
+            b.Append(step).Append('\n');
+        }
+        for (; t < r.FrameTimes.Count; t++) WriteTime(b, r.FrameTimes[t]);
         return b.ToString();
     }
+
+    private static void WriteTime(StringBuilder b, ReplayFrameTime t)
+    {
+        b.Append(t.Frame.ToString(Inv)).Append(" time ").Append(F(t.Seconds));
+        if (t.Real is { } real) b.Append(" real ").Append(real.ToString("R", Inv));
+        b.Append('\n');
+    }
+
+    internal static long FrameOf(string step) => long.Parse(step.AsSpan(0, step.IndexOf(' ')), NumberStyles.None, Inv);
 
     public static string F(float v) => v.ToString("R", Inv);
 
@@ -70,8 +90,8 @@ public static class ReplayText
             throw new FormatException("not a replay file (it does not start with \"" + Magic + "\")");
         if (!int.TryParse(first.AsSpan(Magic.Length + 1), NumberStyles.None, Inv, out var version))
             throw new FormatException("replay line 1: the version is not a number: " + first);
-        if (version != Replay.FormatVersion)
-            throw new FormatException($"replay version {version} is not supported: this game plays version {Replay.FormatVersion}");
+        if (version < Replay.FirstFormatVersion || version > Replay.FormatVersion)
+            throw new FormatException($"replay version {version} is not supported: this game plays versions {Replay.FirstFormatVersion} to {Replay.FormatVersion}");
         var r = new Replay();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var i = 1;
@@ -154,12 +174,35 @@ public static class ReplayText
             var space = line.IndexOf(' ');
             if (space <= 0 || !long.TryParse(line.AsSpan(0, space), NumberStyles.None, Inv, out var frame) || frame > r.Result.Frames)
                 throw new FormatException($"replay line {i + 1}: a step starts with its frame, from 0 to the attempt's {r.Result.Frames}: {line}");
+            if (line.AsSpan(space + 1).StartsWith("time ", StringComparison.Ordinal))
+            {
+                try { r.FrameTimes.Add(ParseTime(frame, line[(space + 6)..], r.FrameTimes)); }
+                catch (FormatException e) { throw new FormatException($"replay line {i + 1}: {e.Message}", e); }
+                continue;
+            }
             if (r.Steps.Count >= Replay.MaxSteps) throw new FormatException($"the replay has more than {Replay.MaxSteps} steps");
             r.Steps.Add(line);
         }
         // The steps themselves are checked when they are turned into input.
         _ = ReplayInput.From(r, 0);
         return r;
+    }
+
+    private static ReplayFrameTime ParseTime(long frame, string rest, List<ReplayFrameTime> before)
+    {
+        if (frame < 1) throw new FormatException("a frame time belongs to frame 1 or later");
+        if (before.Count > 0 && before[^1].Frame >= frame) throw new FormatException("frame times come in frame order, one a frame");
+        if (before.Count >= Replay.MaxFrameTimes) throw new FormatException($"the replay has more than {Replay.MaxFrameTimes} frame times");
+        var w = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (w.Length != 1 && !(w.Length == 3 && w[1] == "real")) throw new FormatException($"expected 'time SECONDS [real SECONDS]', not 'time {rest}'");
+        var seconds = Float(w[0]);
+        if (seconds < 0 || seconds > Engine.Timing.Clock.MaximumDeltaTime)
+            throw new FormatException($"a frame time is from 0 to {Engine.Timing.Clock.MaximumDeltaTime} seconds, not {w[0]}");
+        double? real = null;
+        if (w.Length == 3)
+            real = double.TryParse(w[2], NumberStyles.Float, Inv, out var v) && double.IsFinite(v) && v >= 0
+                ? v : throw new FormatException($"'{w[2]}' is not a number of seconds");
+        return new ReplayFrameTime(frame, seconds, real);
     }
 
     public static Replay Load(string path)

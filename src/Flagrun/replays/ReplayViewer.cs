@@ -15,6 +15,7 @@ public sealed class ReplayViewer : Component
     private Replay replay = null!;
     private IInputSource? original;
     private WatchInput? input;
+    private ReplayFrameTimes? times;
     private long frameZero;
     private int levelBefore;
     private bool leaving;
@@ -38,6 +39,9 @@ public sealed class ReplayViewer : Component
         original = Engine.Input.Source;
         input = new WatchInput(original, ReplayInput.From(replay, frameZero), Engine, frameZero);
         Engine.Input.Source = input;
+        // The window's own frames vary: the run is watched at the times it was played at.
+        times = new ReplayFrameTimes(replay, frameZero);
+        Engine.FrameTimes = times;
     }
 
     protected override void Update()
@@ -52,6 +56,7 @@ public sealed class ReplayViewer : Component
     protected override void OnDestroy()
     {
         if (input != null && ReferenceEquals(Engine.Input.Source, input)) Engine.Input.Source = original;
+        if (times != null && ReferenceEquals(Engine.FrameTimes, times)) Engine.FrameTimes = null;
         Engine.Store.EndScratch();
         var state = GameManager.Instance;
         state.checkpointReached = false;

@@ -172,11 +172,15 @@ public class ReplayRecordingTests : IDisposable
 
     [Theory]
     [InlineData("", "not a replay file")]
-    [InlineData("flagrun-replay 2\nlevel 1\n", "version 2 is not supported")]
+    [InlineData("flagrun-replay 3\nlevel 1\n", "version 3 is not supported")]
     [InlineData("flagrun-replay 1\nlevel 1\nmap levels/level1.tmx\nchecksum a\nstart power 1 hearts 3 coins 10\nsteps\n", "no 'result' line")]
     [InlineData("flagrun-replay 1\nlevel 0\n", "line 2")]
     [InlineData("flagrun-replay 1\nlevel 1\nmap m\nchecksum a\nstart power 1 hearts 3 coins 1\nresult frames 10 finished 0 finishFrame 0 dead 0 score 0 coins 0 stars 0 hearts 3\nsteps\n11 press Right\n", "from 0 to the attempt's 10")]
     [InlineData("flagrun-replay 1\nlevel 1\nmap m\nchecksum a\nstart power 1 hearts 3 coins 1\nresult frames 10 finished 0 finishFrame 0 dead 0 score 0 coins 0 stars 0 hearts 3\nsteps\n3 press Jump\n", "unknown key")]
+    [InlineData("flagrun-replay 2\nlevel 1\nmap m\nchecksum a\nstart power 1 hearts 3 coins 1\nresult frames 10 finished 0 finishFrame 0 dead 0 score 0 coins 0 stars 0 hearts 3\nsteps\n4 time 0.5\n", "from 0 to 0.33333334 seconds")]
+    [InlineData("flagrun-replay 2\nlevel 1\nmap m\nchecksum a\nstart power 1 hearts 3 coins 1\nresult frames 10 finished 0 finishFrame 0 dead 0 score 0 coins 0 stars 0 hearts 3\nsteps\n4 time 0.01\n3 time 0.02\n", "in frame order")]
+    [InlineData("flagrun-replay 2\nlevel 1\nmap m\nchecksum a\nstart power 1 hearts 3 coins 1\nresult frames 10 finished 0 finishFrame 0 dead 0 score 0 coins 0 stars 0 hearts 3\nsteps\n4 time 0.01 real -1\n", "not a number of seconds")]
+    [InlineData("flagrun-replay 2\nlevel 1\nmap m\nchecksum a\nstart power 1 hearts 3 coins 1\nresult frames 10 finished 0 finishFrame 0 dead 0 score 0 coins 0 stars 0 hearts 3\nsteps\n4 time 0.01 soon\n", "expected 'time SECONDS [real SECONDS]'")]
     public void A_malformed_or_foreign_replay_is_refused_saying_why(string text, string reason)
     {
         var e = Assert.Throws<FormatException>(() => ReplayText.Parse(text));

@@ -75,6 +75,7 @@ internal sealed class CaptureRun
             ReplayPlayback.PrepareStart(runtime, replay);
             replayInput = ReplayInput.From(replay, runtime.Clock.FrameCount + 1);
             runtime.Input.Source = replayInput.Source;
+            runtime.FrameTimes = new ReplayFrameTimes(replay, runtime.Clock.FrameCount + 1);
             // Frame 0: what was held as the level opened.
             host.RunFrames(1);
         }

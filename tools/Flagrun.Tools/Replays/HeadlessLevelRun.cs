@@ -10,7 +10,8 @@ using Flagrun.Scenes;
 namespace Flagrun.Tools.Replays;
 
 /// <summary>
-/// The real level scene in a headless engine with its own scratch data folder, stepped at 1/60 s. Frame 0
+/// The real level scene in a headless engine with its own scratch data folder, stepped at 1/60 s
+/// (a replay's frames at the times they were played at). Frame 0
 /// is one frame run before the level is built (what is held as the level opens); frame 1 is the level's first.
 /// </summary>
 internal sealed class HeadlessLevelRun : IDisposable
@@ -49,6 +50,7 @@ internal sealed class HeadlessLevelRun : IDisposable
         Runtime.Rendering.SetScreenSize(replay.ScreenWidth, replay.ScreenHeight);
         replayInput = ReplayInput.From(replay, Runtime.Clock.FrameCount + 1);
         Runtime.Input.Source = replayInput.Source;
+        Runtime.FrameTimes = new ReplayFrameTimes(replay, Runtime.Clock.FrameCount + 1);
     }
 
     /// <summary>Runs frame 0 and builds the level; input for later frames comes from the replay or <paramref name="keys"/>.</summary>
