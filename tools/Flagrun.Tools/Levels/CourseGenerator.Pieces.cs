@@ -2,7 +2,7 @@ namespace Flagrun.Tools.Levels;
 
 public sealed partial class CourseGenerator
 {
-    private enum Piece { Flat, Pit, Steps, Plateau, Pillar, Pipe, BlockRow, Ledge, Spikes, Trampoline, Crumble, Platform, Hazard }
+    private enum Piece { Flat, Pit, Steps, Plateau, Pillar, Pipe, BlockRow, Ledge, Spikes, Trampoline, Crumble, Platform, Hazard, Hills }
 
     private void NextPiece()
     {
@@ -22,6 +22,7 @@ public sealed partial class CourseGenerator
             case Piece.Crumble: Crumble(); break;
             case Piece.Platform: Platform(OneOf(_theme.Platforms)); break;
             case Piece.Hazard: Hazard(OneOf(_theme.Hazards)); break;
+            case Piece.Hills: Hills(); break;
         }
     }
 
@@ -70,7 +71,7 @@ public sealed partial class CourseGenerator
         };
         switch (_theme.Terrain)
         {
-            case TerrainStyle.Meadow: w.Add((Piece.Steps, 1.5f)); w.Add((Piece.Plateau, 0.6f)); break;
+            case TerrainStyle.Meadow: w.Add((Piece.Steps, 1.5f)); w.Add((Piece.Plateau, 0.6f)); w.Add((Piece.Hills, 2.2f)); break;
             case TerrainStyle.Dunes: w.Add((Piece.Plateau, 2.5f)); w.Add((Piece.Steps, 0.6f)); break;
             case TerrainStyle.Peaks: w.Add((Piece.Steps, 3f)); w.Add((Piece.Plateau, 0.8f)); break;
             case TerrainStyle.Forest: w.Add((Piece.Pillar, 2.6f)); w.Add((Piece.Steps, 0.6f)); break;
@@ -184,6 +185,26 @@ public sealed partial class CourseGenerator
             }
         }
         Run(3);
+    }
+
+    /// <summary>Rolling ground: a few rises and dips of a tile at a time, each top wide enough to stand on.</summary>
+    private void Hills()
+    {
+        Run(2);
+        var humps = Pick(2, 4);
+        var step = Math.Min(1, _reach.SafeStep);
+        for (var i = 0; i < humps; i++)
+        {
+            var target = Math.Clamp(_floor + Pick(-2, 2), 10, LevelCanvas.GroundRow);
+            while (_floor != target)
+            {
+                _floor += Math.Sign(target - _floor) * step;
+                Ground();
+                Ground();
+            }
+            Flat(Pick(2, 4), enemies: false);
+        }
+        Run(2);
     }
 
     private void Plateau()
