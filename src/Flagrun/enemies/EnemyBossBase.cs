@@ -64,7 +64,12 @@ public sealed class EnemyBossBase : Component
             state.playerController?.LevelFinished(true);
             return;
         }
-        Engine.Store.SetInt(StoredKeys.UnlockedLevel(NextWorldFirstLevel(state.CurrentLevel)), 1);
+        // The last world's own boss has no world after it to open.
+        var next = NextWorldFirstLevel(state.CurrentLevel);
+        if (next <= StaticStrings.LevelsCount)
+        {
+            Engine.Store.SetInt(StoredKeys.UnlockedLevel(next), 1);
+        }
         state.gameMenusController?.HideMainGUI();
         state.playerController?.LevelFinished(false);
         Engine.Log.Info(BossLogLine);

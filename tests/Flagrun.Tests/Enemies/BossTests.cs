@@ -62,6 +62,19 @@ public class BossTests
     }
 
     [Fact]
+    public void A_boss_of_the_last_world_opens_no_level_past_the_last()
+    {
+        using var level = new EnemyLevel(3, [("skeleton", 45, 13, "7")], width: 60, level: 125);
+        var boss = level.Enemy("Boss7");
+        var fight = boss.GetComponent<EnemyBossBase>()!;
+        boss.lifes = 1;
+        boss.DecreaseLife();
+        level.StepSeconds(fight.showFinishSceneWithDelay + 1);
+        Assert.True(level.Fixture.Menus!.LevelFinishGUI!.ActiveInHierarchy);
+        Assert.False(level.Runtime.Store.HasKey(StoredKeys.UnlockedLevel(141)));
+    }
+
+    [Fact]
     public void A_boss_beaten_in_the_air_that_falls_out_of_the_level_still_ends_it()
     {
         using var level = new EnemyLevel(2, [("skeleton", 20, 13, "2")], width: 40, level: 40);
