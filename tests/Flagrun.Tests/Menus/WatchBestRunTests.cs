@@ -9,15 +9,16 @@ namespace Flagrun.Tests.Menus;
 
 public class WatchBestRunTests
 {
-    private static (GameSceneFixture F, StartGame Menu) OpenMenu(bool withBestRun)
+    private static (GameSceneFixture F, StartGame Menu) OpenMenu(bool withBestRun, string? bestRunText = null, double frameSeconds = 1.0 / 60.0)
     {
-        var f = new GameSceneFixture();
+        var f = new GameSceneFixture(frameSeconds: frameSeconds);
         AdFixtures.NothingReady(f);
         if (withBestRun)
         {
             var library = ReplayLibrary.For(f.Runtime);
             Directory.CreateDirectory(library.Folder);
-            File.Copy(Path.Combine(RepoContent.Dir, "replays", "level1.replay"), library.BestPath(1));
+            var committed = Path.Combine(RepoContent.Dir, "replays", "level1.replay");
+            File.WriteAllText(library.BestPath(1), bestRunText ?? File.ReadAllText(committed));
         }
         f.Runtime.Store.SetInt(StaticStrings.PrefsCoins, 42);
         f.Runtime.Scenes.LoadSceneNow(MenuScene.Name);
@@ -53,6 +54,35 @@ public class WatchBestRunTests
         Assert.Equal(42, f.Runtime.Store.GetInt(StaticStrings.PrefsCoins));
         Assert.False(f.Runtime.Store.HasKey(StoredKeys.Points(1)), "the watched run's score went into the saves");
         Assert.Empty(ReplayLibrary.For(f.Runtime).Attempts());
+    }
+
+    [Fact]
+    public void A_run_is_watched_at_its_own_frame_times_not_the_windows()
+    {
+        // The flag run, but with the frame times of a slower, stalling machine: it no longer makes it.
+        var text = File.ReadAllText(Path.Combine(RepoContent.Dir, "replays", "level1.replay")).Replace("flagrun-replay 1", "flagrun-replay 2", StringComparison.Ordinal)
+            + "150 time 0.006944444\n260 time 0.016666668\n300 time 0.33333334 real 0.9\n301 time 0.017\n";
+        var replay = ReplayText.Parse(text);
+        var expected = Flagrun.Tools.Replays.ReplayCommand.PlayHeadless(replay, null);
+        Assert.True(expected.Player!.Dead);
+
+        var (f, menu) = OpenMenu(withBestRun: true, text, frameSeconds: 1.0 / 30.0);
+        using var _ = f;
+        menu.ShowWatchSelectGUI();
+        Level(menu, 1).LoadLevel();
+        var lastX = float.NaN;
+        var finished = false;
+        f.Runtime.FrameEnded += () =>
+        {
+            if (f.State.playerController is not { IsDestroyed: false } p) return;
+            lastX = p.Transform.Position.X;
+            finished |= p.levelFinished;
+        };
+        f.Step(2);
+        Assert.NotNull(f.Runtime.FindComponent<ReplayViewer>());
+        Assert.True(f.Host.StepUntil(() => f.Runtime.Scenes.ActiveSceneName == MenuScene.Name, (int)replay.Result.Frames + 10), "the watched run did not end");
+        Assert.False(finished);
+        Assert.Equal(expected.Player.X, Math.Round(lastX, 3));
     }
 
     [Fact]
