@@ -197,18 +197,25 @@ public sealed class TileLayerGeometry
         TileSet? lastTileSet = null;
         TileSetMeshes? last = null;
         var lastSeparate = false;
-        float texW = 1, texH = 1;
+        var quad = default(TileQuad);
         var w = grid.Width;
+        // On an orthogonal map a cell's height depends only on its row and tileset: worked out once per row.
+        var orthogonal = map.Orientation is not (Orientation.Isometric or Orientation.Staggered);
+        var rows = orthogonal ? new Dictionary<TileSet, float[]>() : null;
+        float[]? rowY = null;
+        var offsetX = 0f;
+        var quads = byId is null ? null : new TileQuad?[byId.Length];
         for (var x = xs.From; x != xs.To; x += xs.Step)
         {
             for (var y = ys.From; y != ys.To; y += ys.Step)
             {
                 Tile? tile;
                 SpriteEffects effects;
+                var globalId = 0u;
                 if (ids is not null)
                 {
                     var raw = ids[y * w + x];
-                    var globalId = raw & SpriteEffects.GlobalIdMask;
+                    globalId = raw & SpriteEffects.GlobalIdMask;
                     tile = globalId < (uint)byId!.Length ? byId[globalId] : null;
                     effects = SpriteEffects.FromRaw(raw);
                 }
@@ -227,10 +234,21 @@ public sealed class TileLayerGeometry
                     {
                         lastTileSet = tile.TileSet;
                         last = slots.GetValueOrDefault(lastTileSet);
-                        texW = lastTileSet.TextureWidth;
-                        texH = lastTileSet.TextureHeight;
+                        if (rows is not null)
+                        {
+                            rowY = RowHeights(map, lastTileSet, grid.Height, rows);
+                            offsetX = lastTileSet.TileOffsetX / (float)map.TileWidth;
+                        }
                     }
                     lastSeparate = IsSeparate(tile);
+                    if (quads is not null && ids is not null)
+                    {
+                        quad = quads[globalId] ??= new TileQuad(map, tile);
+                    }
+                    else
+                    {
+                        quad = new TileQuad(map, tile);
+                    }
                 }
                 if (last is null)
                 {
@@ -244,22 +262,74 @@ public sealed class TileLayerGeometry
                 var mesh = last.Meshes[last.Placed / TilesPerMesh];
                 var v = last.Placed % TilesPerMesh * 4;
                 last.Placed++;
-                var s = tile.Source;
-                GetVerticesForTile(map, tile.TileSet, s, effects, x, y, mesh.Vertices.AsSpan(v, 4));
-                // Half a texel in from every edge, so neighbouring tiles never bleed in.
-                float left = (s.Left + 0.5f) / texW, right = (s.Right - 0.5f) / texW;
-                float bottom = (s.Bottom + 0.5f) / texH, top = (s.Top - 0.5f) / texH;
+                var vertices = mesh.Vertices.AsSpan(v, 4);
+                if (rowY is not null && !effects.Any)
+                {
+                    var p = new Vector3(x + offsetX, rowY[y], 0);
+                    vertices[0] = p;
+                    vertices[1] = new Vector3(p.X, p.Y + quad.Height, p.Z);
+                    vertices[2] = new Vector3(p.X + quad.Width, p.Y, p.Z);
+                    vertices[3] = new Vector3(p.X + quad.Width, p.Y + quad.Height, p.Z);
+                }
+                else
+                {
+                    GetVerticesForTile(map, tile.TileSet, tile.Source, effects, x, y, vertices);
+                }
                 var uvs = mesh.Uvs.AsSpan(v, 4);
-                uvs[0] = new Vector2(left, bottom);
-                uvs[1] = new Vector2(left, top);
-                uvs[2] = new Vector2(right, bottom);
-                uvs[3] = new Vector2(right, top);
+                uvs[0] = new Vector2(quad.Left, quad.Bottom);
+                uvs[1] = new Vector2(quad.Left, quad.Top);
+                uvs[2] = new Vector2(quad.Right, quad.Bottom);
+                uvs[3] = new Vector2(quad.Right, quad.Top);
             }
         }
         foreach (var tileSet in tileSets)
         {
             SeparateTiles.AddRange(slots[tileSet].Separate);
         }
+    }
+
+    /// <summary>The height of every row's cells for one tileset on an orthogonal map, as <see cref="GetTileWorldPosition"/> gives it.</summary>
+    private static float[] RowHeights(Map map, TileSet tileSet, int layerHeight, Dictionary<TileSet, float[]> rows)
+    {
+        if (!rows.TryGetValue(tileSet, out var heights))
+        {
+            heights = new float[layerHeight];
+            for (var y = 0; y < layerHeight; y++)
+            {
+                heights[y] = GetTileWorldPosition(map, 0, y, tileSet).Y;
+            }
+            rows[tileSet] = heights;
+        }
+        return heights;
+    }
+
+    /// <summary>What a tile's quad needs besides its place: its size in world units and its texture rectangle.</summary>
+    private readonly struct TileQuad
+    {
+        public TileQuad(Map map, Tile tile)
+        {
+            var s = tile.Source;
+            float texW = tile.TileSet.TextureWidth, texH = tile.TileSet.TextureHeight;
+            Width = s.Width / map.TileWidth;
+            Height = s.Height / map.TileWidth;
+            // Half a texel in from every edge, so neighbouring tiles never bleed in.
+            Left = (s.Left + 0.5f) / texW;
+            Right = (s.Right - 0.5f) / texW;
+            Bottom = (s.Bottom + 0.5f) / texH;
+            Top = (s.Top - 0.5f) / texH;
+        }
+
+        public float Width { get; }
+
+        public float Height { get; }
+
+        public float Left { get; }
+
+        public float Right { get; }
+
+        public float Bottom { get; }
+
+        public float Top { get; }
     }
 
     // How many tiles each tileset puts in meshes; the order of the cells does not matter for a count.
