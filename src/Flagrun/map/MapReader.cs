@@ -420,16 +420,37 @@ public sealed class MapReader
         {
             shape.Rotation = 360 - MapXml.OptionalCoordinate(element, "rotation", 0);
         }
-        if (element.Element("ellipse") is not null)
+        // One walk over the children; an ellipse wins over a polygon, a polygon over a polyline.
+        XElement? ellipse = null, polygon = null, polyline = null;
+        for (var child = element.FirstNode; child is not null; child = child.NextNode)
+        {
+            if (child is not XElement { Name.NamespaceName.Length: 0 } e)
+            {
+                continue;
+            }
+            switch (e.Name.LocalName)
+            {
+                case "ellipse":
+                    ellipse ??= e;
+                    break;
+                case "polygon":
+                    polygon ??= e;
+                    break;
+                case "polyline":
+                    polyline ??= e;
+                    break;
+            }
+        }
+        if (ellipse is not null)
         {
             shape.ObjectType = ObjectType.Ellipse;
         }
-        else if (element.Element("polygon") is { } polygon)
+        else if (polygon is not null)
         {
             shape.ObjectType = ObjectType.Polygon;
             shape.Points = ReadPoints(polygon);
         }
-        else if (element.Element("polyline") is { } polyline)
+        else if (polyline is not null)
         {
             shape.ObjectType = ObjectType.Polyline;
             shape.Points = ReadPoints(polyline);
