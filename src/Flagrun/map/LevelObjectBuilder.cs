@@ -3,6 +3,7 @@ using Flagrun.Config;
 using Flagrun.Enemies;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Physics;
+using Flagrun.Engine.Rendering;
 using Flagrun.Objects;
 using Microsoft.Xna.Framework;
 
@@ -276,14 +277,14 @@ internal sealed class LevelObjectBuilder
                     }
                     break;
                 case "enter":
-                    Spawn(o, _loader.bonusEnterTemplate, "bonusEnterTemplate");
+                    KeepTilePipeLook(Spawn(o, _loader.bonusEnterTemplate, "bonusEnterTemplate"), o);
                     break;
                 case "fall":
                 case "clouds_enter":
                     _game.bonusFallPosition = at;
                     break;
                 case "exit":
-                    Spawn(o, _loader.bonusExitTemplate, "bonusExitTemplate");
+                    KeepTilePipeLook(Spawn(o, _loader.bonusExitTemplate, "bonusExitTemplate"), o);
                     break;
                 case "spawn":
                     _game.bonusSpawnPosition = at;
@@ -297,6 +298,26 @@ internal sealed class LevelObjectBuilder
             }
         }
     }
+
+    /// <summary>
+    /// A door marker set on a pipe the main tiles already draw hides its own picture: the tiles carry the
+    /// world's pipe colour, the picture only one.
+    /// </summary>
+    private void KeepTilePipeLook(GameObject door, MapObject o)
+    {
+        if (_map.GetTileLayer(LevelSortingLayers.Main) is not { } main) return;
+        var x = (int)MathF.Round(o.Bounds.X);
+        var y = (int)MathF.Floor(o.Bounds.Y);
+        if (!HasTile(main, x - 1, y) && !HasTile(main, x, y)) return;
+        if (door.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is { } picture)
+        {
+            picture.Visible = false;
+        }
+    }
+
+    private static bool HasTile(TileLayer layer, int x, int y) =>
+        x >= 0 && y >= 0 && x < layer.Width && y < layer.Height
+        && (layer.Data[y * layer.Width + x] & SpriteEffects.GlobalIdMask) != 0;
 
     private GameObject Spawn(MapObject o, GameObject? template, string field) => Instantiate(Require(template, field, o), SpawnPoint(o));
 

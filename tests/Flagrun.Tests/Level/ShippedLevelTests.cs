@@ -139,6 +139,13 @@ public class ShippedLevelTests
                 Assert.True(roots.GetValueOrDefault(name) == count, $"{file}: {name} {roots.GetValueOrDefault(name)} of {count}");
             }
 
+            // Every door pipe is drawn by the level's tiles in its own colours, so the door's one-colour picture stays hidden.
+            foreach (var door in engine.Objects.All.Where(o => o.Transform.Parent == null && o.Name is "BonusEnter" or "BonusExit"))
+            {
+                var picture = door.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+                Assert.True(picture is { Visible: false }, $"{file}: {door.Name} at {door.Transform.Position} draws its picture over the tile pipe");
+            }
+
             // The tile layers became drawn meshes under the builder.
             var meshes = new List<MeshRenderer>();
             engine.Objects.FindAllComponents(meshes);
