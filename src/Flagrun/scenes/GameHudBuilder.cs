@@ -26,6 +26,7 @@ public sealed class GameHudBuilder
     public const string RestartCaption = "Restart";
     public const string MenuCaption = "Menu";
     public const string StoreCaption = "Store";
+    public const string NextCaption = "Next";
     public const string OptionsCaption = "OPTIONS";
 
     private readonly UiFactory ui;
@@ -42,6 +43,8 @@ public sealed class GameHudBuilder
 
         BuildToastTemplate();
         BuildHud(root);
+        // Before the panels, so their dimmers and frames draw over the read-out.
+        BuildFrameRate(root);
         BuildHurryUp(root);
         BuildPause(root);
         BuildTimeout(root);
@@ -51,7 +54,6 @@ public sealed class GameHudBuilder
         BuildRate(root);
         BuildGetReady(root);
         BuildLoading(root, loadingPictures);
-        BuildFrameRate(root);
 
         root.AddComponent<InputBindings>();
         var keys = root.AddComponent<PauseKeys>();
@@ -188,6 +190,10 @@ public sealed class GameHudBuilder
         menus.levelCompleteRestartButton = restart.GameObject;
         menus.levelCompleteMenuButton = menu.GameObject;
         menus.levelCompleteNextLevelButton = next.GameObject;
+        var details = new PanelDetails(ui);
+        details.Caption(frame, "RestartButton", RestartCaption);
+        details.Caption(frame, "MenuButton", MenuCaption);
+        details.Caption(frame, "NextLevelButton", NextCaption);
     }
 
     /// <summary>The coin store: the balance, five item cards over the world picture, and the close button.</summary>
@@ -300,7 +306,10 @@ public sealed class GameHudBuilder
 
     private void BuildFrameRate(GameObject root)
     {
-        var label = ui.Label("FPS", root, "", TopRight, new Vector2(-100, -100), new Vector2(180, 30), align: TextAlign.Right);
+        // Laid out in the drawn view, not the window, so it keeps clear of the letterbox bars.
+        var view = ui.Panel("FPSView", root);
+        view.AddComponent<ViewFrame>();
+        var label = ui.Label("FPS", view, "", TopRight, new Vector2(-100, -100), new Vector2(180, 30), align: TextAlign.Right);
         label.GameObject.AddComponent<FPSScript>().text = label;
         label.GameObject.SetActive(false);
         root.AddComponent<FpsToggle>().fps = label.GameObject;

@@ -18,8 +18,8 @@ public sealed class PanelDetails
         var button = frame.Transform.Find(buttonName)?.GameObject;
         var rect = button?.GetComponent<Engine.UI.UIRect>();
         if (rect == null) return;
-        var at = rect.AnchoredPosition;
-        var label = ui.Label(buttonName + "Caption", frame, caption, Centre, new Vector2(at.X, at.Y - rect.SizeDelta.Y / 2f - 18f), new Vector2(130, 28));
+        // A child of the button, so it moves and hides with it (the finished-game layout moves and hides buttons).
+        var label = ui.Label(buttonName + "Caption", button!, caption, Centre, new Vector2(0, -rect.SizeDelta.Y / 2f - 18f), new Vector2(130, 28));
         label.Color = UiFactory.DialogText;
     }
 
