@@ -1,3 +1,4 @@
+using Flagrun.Engine.Core;
 using Flagrun.Engine.Input;
 using Flagrun.Engine.Rendering;
 using Flagrun.Engine.UI;
@@ -125,6 +126,41 @@ public class LoadingAndReadoutTests
         Assert.True(readout.ActiveSelf);
         keys.Press(Key.F3); f.Step();
         Assert.False(readout.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 720)]
+    [InlineData(1000, 900)]
+    public void The_readout_stays_inside_the_drawn_view_and_under_the_panels(int width, int height)
+    {
+        using var f = new GameSceneFixture().BuildParts();
+        f.Runtime.Rendering.SetScreenSize(width, height);
+        var readout = f.Runtime.Objects.FindIncludingInactive("FPS")!;
+        readout.SetActive(true);
+        readout.GetComponent<UILabel>()!.Text = "999.99 FPS";
+        f.Step(2);
+        var view = f.Runtime.Rendering.MainCamera!.PixelRect;
+        var label = readout.GetComponent<UILabel>()!;
+        var box = label.Rect.GetScreenRect();
+        var text = label.PreferredSize * (box.Height / label.Rect.SizeDelta.Y);
+        // Right-aligned: the text runs left from the box's right edge.
+        Assert.True(view.Width < width || view.Height < height, "the view should be letterboxed here");
+        Assert.InRange(box.Right, view.Left + text.X, view.Right);
+        Assert.InRange(box.Top, view.Top, view.Bottom - text.Y);
+
+        // Panels draw after what comes before them under the same canvas: the read-out must come first.
+        var m = f.Menus!;
+        foreach (var panel in new[] { m.PauseGUI!, m.LevelFinishGUI!, m.TimeoutGUI! })
+            Assert.True(DrawsBefore(readout, panel), $"the read-out draws over {panel.Name}");
+    }
+
+    private static bool DrawsBefore(GameObject a, GameObject b)
+    {
+        var order = new List<GameObject>();
+        void Walk(Transform t) { order.Add(t.GameObject); for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i)); }
+        Walk(a.Transform.Root);
+        return order.IndexOf(a) < order.IndexOf(b);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
+using Flagrun.Engine.Core;
 using Flagrun.Engine.UI;
 using Flagrun.Tests.Player;
+using Flagrun.Tests.Support;
 using Flagrun.UI;
 
 namespace Flagrun.Tests.UI;
@@ -33,5 +35,28 @@ public class PanelDetailsTests
         Assert.Equal("Restart", Text(end, "RestartButtonCaption"));
         Assert.Equal("Menu", Text(end, "MenuButtonCaption"));
         Assert.Equal("Score: 1400    Coins: 37    Time: 0", Text(end, "RunSummaryText"));
+    }
+    [Fact]
+    public void Level_complete_buttons_are_captioned_and_the_captions_follow_the_finished_game_layout()
+    {
+        using var f = new GameSceneFixture().BuildParts();
+        var m = f.Menus!;
+        string Caption(GameObject button) => button.Transform.FindDeep(button.Name + "Caption")!.GameObject.GetComponent<UILabel>()!.Text;
+        Assert.Equal("Restart", Caption(m.levelCompleteRestartButton!));
+        Assert.Equal("Menu", Caption(m.levelCompleteMenuButton!));
+        Assert.Equal("Next", Caption(m.levelCompleteNextLevelButton!));
+
+        // The last level moves restart and menu and drops next: each caption stays under its own button.
+        m.LevelFinishShow(true);
+        f.Step();
+        foreach (var button in new[] { m.levelCompleteRestartButton!, m.levelCompleteMenuButton! })
+        {
+            var under = button.Transform.FindDeep(button.Name + "Caption")!.GameObject.GetComponent<UIRect>()!.GetScreenRect();
+            var over = button.GetComponent<UIRect>()!.GetScreenRect();
+            Assert.Equal(over.Center.X, under.Center.X, 1);
+            Assert.True(under.Top >= over.Bottom - 1, $"{button.Name} caption overlaps its button");
+        }
+        var next = m.levelCompleteNextLevelButton!.Transform.FindDeep("NextLevelButtonCaption")!.GameObject;
+        Assert.False(next.ActiveInHierarchy);
     }
 }
