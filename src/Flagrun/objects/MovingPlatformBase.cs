@@ -48,9 +48,7 @@ public abstract class MovingPlatformBase : Component
     {
         update();
         if (started) return;
-        var camera = Engine.Rendering.MainCamera;
-        if (camera == null) return;
-        if (MathF.Abs(Transform.Position.X - camera.Transform.Position.X) <= StartWithin * GameManager.Instance.cameraWidth)
+        if (CameraDistance.Horizontal(this) <= StartWithin * GameManager.Instance.cameraWidth)
         {
             StartMovement();
             started = true;

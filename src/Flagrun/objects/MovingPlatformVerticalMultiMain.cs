@@ -20,8 +20,7 @@ public sealed class MovingPlatformVerticalMultiMain : Component
     protected override void Update()
     {
         if (started || Time.TimeScale == 0f) return;
-        var camera = Engine.Rendering.MainCamera;
-        if (camera == null || MathF.Abs(Transform.Position.X - camera.Transform.Position.X) >= GameManager.Instance.cameraWidth) return;
+        if (CameraDistance.Horizontal(this) >= GameManager.Instance.cameraWidth) return;
         started = true;
         foreach (var small in smalls) small?.GetComponent<MovingPlatformVerticalMultiSub>()?.startGoDown();
     }
