@@ -69,9 +69,10 @@ public class MapLoadBenchmark
         {
             if (layer is TileLayer tileLayer)
             {
+                // The meshes are built as quads; the drawing makes its vertices from them.
                 foreach (var mesh in TileLayerGeometry.Build(tileLayer).Meshes)
                 {
-                    vertices += mesh.Vertices.Length;
+                    vertices += mesh.TileCount * 4;
                 }
             }
         }

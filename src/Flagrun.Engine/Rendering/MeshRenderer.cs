@@ -24,7 +24,7 @@ public sealed class MeshRenderer : Renderer, IColorTarget
     protected internal override void Draw(IWorldDrawer drawer, Vector3 drawOffset)
     {
         var mesh = Mesh;
-        if (mesh == null || mesh.Indices.Length == 0) return;
+        if (mesh == null || mesh.TriangleCount == 0) return;
         var tint = Material == null ? Color : SpriteRenderer.Multiply(Color, Material.Color);
         if (tint.A == 0) return;
         drawer.DrawMesh(mesh, Material?.Texture, Displaced(Transform.WorldMatrix, drawOffset), tint);

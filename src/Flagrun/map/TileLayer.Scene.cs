@@ -112,7 +112,7 @@ public sealed partial class TileLayer
         var go = new GameObject(data.Name);
         go.Transform.SetParent(LayerSceneObject!.Transform, worldPositionStays: false);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = new Mesh { Name = data.Name, Vertices = data.Vertices, Uvs = data.Uvs, Indices = data.Indices };
+        renderer.Mesh = data.ToMesh();
         renderer.Material = LastMaterialFor(data.TileSet);
         // On the renderer, not the shared material, as for separate tiles.
         renderer.Color = new Color(1f, 1f, 1f, Opacity);

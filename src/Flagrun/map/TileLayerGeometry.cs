@@ -1,3 +1,4 @@
+using Flagrun.Engine.Rendering;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Maps;
@@ -141,21 +142,10 @@ public sealed class TileLayerGeometry
         indices[5] = vertexCount + 3;
     }
 
-    // Every mesh's indices are the same run of quads: made once, copied into each mesh.
-    private static readonly int[] SharedQuadIndices = CreateQuadIndices();
-
-    private static int[] CreateQuadIndices()
-    {
-        var indices = new int[TilesPerMesh * 6];
-        for (var q = 0; q < TilesPerMesh; q++)
-        {
-            QuadIndices(q * 4, indices.AsSpan(q * 6, 6));
-        }
-        return indices;
-    }
-
     // Reads the cells through the grid's ids, so no cell needs a tile object of its own unless it is drawn
     // apart. One pass counts each tileset's tiles, one places them: the work follows the cells, not cells × tilesets.
+    // A placed tile is one quad: its corner and the index of its tile's shape (size and texture rectangle),
+    // worked out once per tile and shared by the layer's meshes of its tileset.
     private void CreateLayerMesh((int From, int To, int Step) xs, (int From, int To, int Step) ys)
     {
         var map = Layer.BaseMap;
@@ -197,14 +187,15 @@ public sealed class TileLayerGeometry
         TileSet? lastTileSet = null;
         TileSetMeshes? last = null;
         var lastSeparate = false;
-        var quad = default(TileQuad);
+        var shape = 0;
         var w = grid.Width;
         // On an orthogonal map a cell's height depends only on its row and tileset: worked out once per row.
         var orthogonal = map.Orientation is not (Orientation.Isometric or Orientation.Staggered);
         var rows = orthogonal ? new Dictionary<TileSet, float[]>() : null;
         float[]? rowY = null;
         var offsetX = 0f;
-        var quads = byId is null ? null : new TileQuad?[byId.Length];
+        // Shape index + 1 of each id met so far (0: not yet).
+        var shapeById = byId is null ? null : new int[byId.Length];
         for (var x = xs.From; x != xs.To; x += xs.Step)
         {
             for (var y = ys.From; y != ys.To; y += ys.Step)
@@ -241,13 +232,21 @@ public sealed class TileLayerGeometry
                         }
                     }
                     lastSeparate = IsSeparate(tile);
-                    if (quads is not null && ids is not null)
+                    if (last is not null && !lastSeparate)
                     {
-                        quad = quads[globalId] ??= new TileQuad(map, tile);
-                    }
-                    else
-                    {
-                        quad = new TileQuad(map, tile);
+                        if (shapeById is not null && ids is not null)
+                        {
+                            ref var known = ref shapeById[globalId];
+                            if (known == 0)
+                            {
+                                known = last.AddShape(map, tile) + 1;
+                            }
+                            shape = known - 1;
+                        }
+                        else
+                        {
+                            shape = last.ShapeOf(map, tile);
+                        }
                     }
                 }
                 if (last is null)
@@ -260,33 +259,35 @@ public sealed class TileLayerGeometry
                     continue;
                 }
                 var mesh = last.Meshes[last.Placed / TilesPerMesh];
-                var v = last.Placed % TilesPerMesh * 4;
+                var q = last.Placed % TilesPerMesh;
                 last.Placed++;
-                var vertices = mesh.Vertices.AsSpan(v, 4);
-                if (rowY is not null && !effects.Any)
+                if (rowY is not null)
                 {
-                    var p = new Vector3(x + offsetX, rowY[y], 0);
-                    vertices[0] = p;
-                    vertices[1] = new Vector3(p.X, p.Y + quad.Height, p.Z);
-                    vertices[2] = new Vector3(p.X + quad.Width, p.Y, p.Z);
-                    vertices[3] = new Vector3(p.X + quad.Width, p.Y + quad.Height, p.Z);
+                    mesh.Quads[q] = new MeshQuad(x + offsetX, rowY[y], shape, Flips(effects));
                 }
                 else
                 {
-                    GetVerticesForTile(map, tile.TileSet, tile.Source, effects, x, y, vertices);
+                    var p = GetTileWorldPosition(map, x, y, tile.TileSet);
+                    mesh.Quads[q] = new MeshQuad(p.X, p.Y, shape, Flips(effects));
                 }
-                var uvs = mesh.Uvs.AsSpan(v, 4);
-                uvs[0] = new Vector2(quad.Left, quad.Bottom);
-                uvs[1] = new Vector2(quad.Left, quad.Top);
-                uvs[2] = new Vector2(quad.Right, quad.Bottom);
-                uvs[3] = new Vector2(quad.Right, quad.Top);
             }
         }
         foreach (var tileSet in tileSets)
         {
-            SeparateTiles.AddRange(slots[tileSet].Separate);
+            var slot = slots[tileSet];
+            var shapes = slot.Shapes.ToArray();
+            foreach (var mesh in slot.Meshes)
+            {
+                mesh.Shapes = shapes;
+            }
+            SeparateTiles.AddRange(slot.Separate);
         }
     }
+
+    private static QuadFlips Flips(SpriteEffects effects) =>
+        (effects.flippedAntiDiagonally ? QuadFlips.Transposed : QuadFlips.None)
+        | (effects.flippedHorizontally ? QuadFlips.Horizontal : QuadFlips.None)
+        | (effects.flippedVertically ? QuadFlips.Vertical : QuadFlips.None);
 
     /// <summary>The height of every row's cells for one tileset on an orthogonal map, as <see cref="GetTileWorldPosition"/> gives it.</summary>
     private static float[] RowHeights(Map map, TileSet tileSet, int layerHeight, Dictionary<TileSet, float[]> rows)
@@ -304,32 +305,18 @@ public sealed class TileLayerGeometry
     }
 
     /// <summary>What a tile's quad needs besides its place: its size in world units and its texture rectangle.</summary>
-    private readonly struct TileQuad
+    private static MeshQuadShape ShapeOf(Map map, Tile tile)
     {
-        public TileQuad(Map map, Tile tile)
-        {
-            var s = tile.Source;
-            float texW = tile.TileSet.TextureWidth, texH = tile.TileSet.TextureHeight;
-            Width = s.Width / map.TileWidth;
-            Height = s.Height / map.TileWidth;
-            // Half a texel in from every edge, so neighbouring tiles never bleed in.
-            Left = (s.Left + 0.5f) / texW;
-            Right = (s.Right - 0.5f) / texW;
-            Bottom = (s.Bottom + 0.5f) / texH;
-            Top = (s.Top - 0.5f) / texH;
-        }
-
-        public float Width { get; }
-
-        public float Height { get; }
-
-        public float Left { get; }
-
-        public float Right { get; }
-
-        public float Bottom { get; }
-
-        public float Top { get; }
+        var s = tile.Source;
+        float texW = tile.TileSet.TextureWidth, texH = tile.TileSet.TextureHeight;
+        // Half a texel in from every edge, so neighbouring tiles never bleed in.
+        return new MeshQuadShape(
+            s.Width / map.TileWidth,
+            s.Height / map.TileWidth,
+            (s.Left + 0.5f) / texW,
+            (s.Bottom + 0.5f) / texH,
+            (s.Right - 0.5f) / texW,
+            (s.Top - 0.5f) / texH);
     }
 
     // How many tiles each tileset puts in meshes; the order of the cells does not matter for a count.
@@ -379,7 +366,6 @@ public sealed class TileLayerGeometry
     {
         var capacity = Math.Min(remainingTiles, TilesPerMesh);
         var mesh = new TileMeshData(Layer.Name + "_" + tileSet.Name + "_" + number, tileSet, capacity);
-        SharedQuadIndices.AsSpan(0, mesh.Indices.Length).CopyTo(mesh.Indices);
         Meshes.Add(mesh);
         return mesh;
     }
@@ -391,6 +377,25 @@ public sealed class TileLayerGeometry
         public int Placed;
         public readonly List<TileMeshData> Meshes = new();
         public readonly List<PlacedTile> Separate = new();
+        public readonly List<MeshQuadShape> Shapes = new();
+        // Cells that have tiles of their own are matched by their picture's rectangle.
+        private Dictionary<MapRect, int>? _bySource;
+
+        public int AddShape(Map map, Tile tile)
+        {
+            Shapes.Add(TileLayerGeometry.ShapeOf(map, tile));
+            return Shapes.Count - 1;
+        }
+
+        public int ShapeOf(Map map, Tile tile)
+        {
+            _bySource ??= new Dictionary<MapRect, int>();
+            if (!_bySource.TryGetValue(tile.Source, out var index))
+            {
+                index = _bySource[tile.Source] = AddShape(map, tile);
+            }
+            return index;
+        }
     }
 
     private void CreateUniqueTiles((int From, int To, int Step) xs, (int From, int To, int Step) ys)

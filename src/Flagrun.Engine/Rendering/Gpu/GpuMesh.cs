@@ -14,6 +14,11 @@ internal sealed class GpuMesh
 
     public void Build(Mesh mesh)
     {
+        if (mesh.HasQuads)
+        {
+            BuildQuads(mesh);
+            return;
+        }
         var src = mesh.Vertices;
         var uvs = mesh.Uvs;
         var colors = mesh.Colors;
@@ -37,6 +42,47 @@ internal sealed class GpuMesh
             ShortIndices = null;
         }
         PrimitiveCount = idx.Length / 3;
+        Version = mesh.Version;
+    }
+
+    // Straight from the quads: the same vertices, texture coordinates and indices their arrays would give.
+    private void BuildQuads(Mesh mesh)
+    {
+        var quads = mesh.Quads;
+        var shapes = mesh.QuadShapes;
+        var count = quads.Length * 4;
+        if (Vertices.Length != count) Vertices = new VertexPositionColorTexture[count];
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        for (var q = 0; q < quads.Length; q++)
+        {
+            var shape = shapes[quads[q].Shape];
+            MeshQuads.Corners(quads[q], shape, corners);
+            MeshQuads.Uvs(shape, uvs);
+            for (var i = 0; i < 4; i++)
+            {
+                Vertices[q * 4 + i] = new VertexPositionColorTexture(corners[i], Color.White, new Vector2(uvs[i].X, 1 - uvs[i].Y));
+            }
+        }
+        var indexCount = quads.Length * 6;
+        Span<int> six = stackalloc int[6];
+        if (count <= short.MaxValue)
+        {
+            if (ShortIndices == null || ShortIndices.Length != indexCount) ShortIndices = new short[indexCount];
+            for (var q = 0; q < quads.Length; q++)
+            {
+                MeshQuads.Indices(q * 4, six);
+                for (var i = 0; i < 6; i++) ShortIndices[q * 6 + i] = (short)six[i];
+            }
+            IntIndices = null;
+        }
+        else
+        {
+            IntIndices = new int[indexCount];
+            for (var q = 0; q < quads.Length; q++) MeshQuads.Indices(q * 4, IntIndices.AsSpan(q * 6, 6));
+            ShortIndices = null;
+        }
+        PrimitiveCount = quads.Length * 2;
         Version = mesh.Version;
     }
 }
