@@ -56,6 +56,7 @@ public sealed class SceneObjects
     private void Track(Component c)
     {
         c.hooks = ComponentHookCache.For(c.GetType());
+        c.GameObject.componentHooks |= c.hooks;
         if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedList.Add(c);
         if ((c.hooks & ComponentHooks.Update) != 0) updateList.Add(c);
         if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateList.Add(c);

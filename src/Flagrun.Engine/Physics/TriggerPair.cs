@@ -1,11 +1,9 @@
 namespace Flagrun.Engine.Physics;
 
-/// <summary>Two overlapping colliders, at least one a trigger; A has the lower id.</summary>
+/// <summary>A trigger pair as listed in one step.</summary>
 internal struct TriggerPair
 {
-    public Collider A;
-    public Collider B;
-    public long Key;
+    public TriggerPairState State;
     /// <summary>Set when the begin was not delivered (one side vanished first), so no end follows either.</summary>
     public bool Dropped;
 

@@ -32,7 +32,9 @@ internal sealed class TriggerSearchCache
     {
         public Collider Self;
         public Collider Other;
-        public long Key;
+        public TriggerPairState State;
+        /// <summary>The state's generation when found: a different one means it was reused for another pair.</summary>
+        public int StateGeneration;
         public int OtherVersion;
         /// <summary>The other side's moving body (null when it cannot move) and its pose count then.</summary>
         public TriggerSearchCache? OtherCache;

@@ -1,6 +1,7 @@
 using Flagrun.Engine.Core;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Flagrun.Engine.Physics;
@@ -8,7 +9,7 @@ namespace Flagrun.Engine.Physics;
 /// <summary>
 /// Finds trigger overlaps after each step and reports begin, stay and end by comparing this step's
 /// pairs with the last step's. Pairs are searched from the moving bodies' fixtures, so two static
-/// colliders never pair. Lists and sets are reused: a steady state allocates nothing.
+/// colliders never pair. Lists and pair states are reused: a steady state allocates nothing.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -20,11 +21,16 @@ internal sealed class TriggerTracker
     private readonly LayerMatrix layers;
     private readonly BroadPhaseQueryCallback collectCallback;
     private readonly List<ProxyHit> hits = new();
+    // Boxes of the searching body's fixture children, in collider, fixture, child order.
+    private readonly List<AABB> childBoxes = new();
     private IBroadPhase? queryBroadPhase;
+    private AetherBody? queryBody;
     private List<TriggerPair> previous = new();
     private List<TriggerPair> current = new();
-    private HashSet<long> previousKeys = new();
-    private HashSet<long> currentKeys = new();
+    // Pairs listed in the last two steps by key, for fresh searches; the steady path goes through the states themselves.
+    private readonly Dictionary<long, TriggerPairState> states = new();
+    private readonly Stack<TriggerPairState> freeStates = new();
+    private int step;
 
     // The fixture being searched from, for the query callback.
     private Fixture? queryFixture;
@@ -69,9 +75,8 @@ internal sealed class TriggerTracker
     public void Detect(World world, List<PhysicsBody> bodies)
     {
         (previous, current) = (current, previous);
-        (previousKeys, currentKeys) = (currentKeys, previousKeys);
         current.Clear();
-        currentKeys.Clear();
+        step++;
         NotePoses(bodies);
         var broadPhase = queryBroadPhase = world.ContactManager.BroadPhase;
         for (var i = 0; i < bodies.Count; i++)
@@ -97,7 +102,10 @@ internal sealed class TriggerTracker
             cache.SearchBox = bodyBox;
             if (!any) continue;
             hits.Clear();
+            queryBody = aether;
             broadPhase.Query(collectCallback, ref bodyBox);
+            if (hits.Count == 0) continue;
+            var boxIndex = 0;
             for (var j = 0; j < body.colliders.Count; j++)
             {
                 var collider = body.colliders[j];
@@ -106,12 +114,11 @@ internal sealed class TriggerTracker
                 {
                     var fixture = collider.fixtures[k];
                     queryFixture = fixture;
-                    // The proxies' stored boxes go stale as bodies move (the tree keeps its own), so compute them.
-                    var shape = fixture.Shape;
-                    for (var child = 0; child < shape.ChildCount; child++)
+                    var childCount = fixture.Shape.ChildCount;
+                    for (var child = 0; child < childCount; child++)
                     {
                         queryChild = child;
-                        shape.ComputeAABB(out queryBox, ref queryTransform, child);
+                        queryBox = childBoxes[boxIndex++];
                         for (var h = 0; h < hits.Count; h++)
                         {
                             var hit = hits[h];
@@ -122,8 +129,10 @@ internal sealed class TriggerTracker
             }
         }
         hits.Clear();
+        childBoxes.Clear();
         changedStaticBoxes.Clear();
         queryBroadPhase = null;
+        queryBody = null;
         queryFixture = null;
         queryCollider = null;
         searchCache = null;
@@ -168,7 +177,7 @@ internal sealed class TriggerTracker
         for (var i = 0; i < cached.Count; i++)
         {
             var hit = cached[i];
-            if (hit.Other.triggerVersion != hit.OtherVersion) return false;
+            if (hit.Other.triggerVersion != hit.OtherVersion || hit.State.Generation != hit.StateGeneration) return false;
             if (hit.OtherCache != null && hit.OtherCache.PoseVersion != hit.OtherPoseVersion) return false;
         }
         return true;
@@ -180,18 +189,57 @@ internal sealed class TriggerTracker
         var cached = cache.Hits;
         for (var i = 0; i < cached.Count; i++)
         {
-            var hit = cached[i];
-            if (currentKeys.Contains(hit.Key)) continue;
-            var a = hit.Self.id < hit.Other.id ? hit.Self : hit.Other;
-            var b = a == hit.Self ? hit.Other : hit.Self;
-            current.Add(new TriggerPair { A = a, B = b, Key = hit.Key });
-            currentKeys.Add(hit.Key);
+            var state = cached[i].State;
+            if (state.ListedStep != step) List(state);
+        }
+    }
+
+    private void List(TriggerPairState state)
+    {
+        state.ListedBefore = state.ListedStep == step - 1 && state.Delivered;
+        state.ListedStep = step;
+        state.Delivered = true;
+        current.Add(new TriggerPair { State = state });
+    }
+
+    private TriggerPairState StateOf(long key, Collider self, Collider other)
+    {
+        if (states.TryGetValue(key, out var state)) return state;
+        if (freeStates.Count == 0)
+        {
+            // Grown in batches, as a set grows, so that pairs coming and going settle into the room made.
+            for (var i = Math.Max(16, states.Count / 2); i > 0; i--) freeStates.Push(new TriggerPairState());
+        }
+        state = freeStates.Pop();
+        state.A = self.id < other.id ? self : other;
+        state.B = state.A == self ? other : self;
+        state.Key = key;
+        state.ListedStep = int.MinValue;
+        state.Delivered = false;
+        state.ListedBefore = false;
+        states.Add(key, state);
+        return state;
+    }
+
+    /// <summary>Puts back the states of last step's pairs that were not listed this step: nothing refers to them any more.</summary>
+    private void ReleaseEnded()
+    {
+        for (var i = 0; i < previous.Count; i++)
+        {
+            var state = previous[i].State;
+            if (state.ListedStep == step) continue;
+            states.Remove(state.Key);
+            state.Generation++;
+            state.A = null!;
+            state.B = null!;
+            freeStates.Push(state);
         }
     }
 
     private bool BodyBox(PhysicsBody body, out AABB box)
     {
         box = default;
+        childBoxes.Clear();
         var any = false;
         for (var j = 0; j < body.colliders.Count; j++)
         {
@@ -202,6 +250,7 @@ internal sealed class TriggerTracker
                 for (var child = 0; child < shape.ChildCount; child++)
                 {
                     shape.ComputeAABB(out var childBox, ref queryTransform, child);
+                    childBoxes.Add(childBox);
                     if (any) box.Combine(ref childBox);
                     else box = childBox;
                     any = true;
@@ -214,8 +263,11 @@ internal sealed class TriggerTracker
     private bool OnProxyFound(int proxyId)
     {
         var broadPhase = queryBroadPhase!;
+        var fixture = broadPhase.GetProxy(proxyId).Fixture;
+        // The body's own shapes never pair with it: leave them out here rather than for every fixture.
+        if (fixture.Body == queryBody) return true;
         broadPhase.GetFatAABB(proxyId, out var treeBox);
-        hits.Add(new ProxyHit { Fixture = broadPhase.GetProxy(proxyId).Fixture, TreeBox = treeBox });
+        hits.Add(new ProxyHit { Fixture = fixture, TreeBox = treeBox });
         return true;
     }
 
@@ -231,11 +283,12 @@ internal sealed class TriggerTracker
         if (other.Tag is not Collider otherCollider || otherCollider == self) return true;
         if (!self.IsTrigger && !otherCollider.IsTrigger) return true;
         if (otherCollider.attachedBody != null && otherCollider.attachedBody == self.attachedBody) return true;
-        var key = TriggerPair.KeyOf(self, otherCollider);
-        if (currentKeys.Contains(key)) return true;
         if (!layers.Collides(self.appliedLayer, otherCollider.appliedLayer)) return true;
         var otherBody = other.Body;
         if (!otherBody.Enabled) return true;
+        var key = TriggerPair.KeyOf(self, otherCollider);
+        states.TryGetValue(key, out var known);
+        if (known != null && known.ListedStep == step) return true;
         otherBody.GetTransform(out var otherTransform);
         var otherShape = other.Shape;
         for (var child = 0; child < otherShape.ChildCount; child++)
@@ -243,15 +296,13 @@ internal sealed class TriggerTracker
             otherShape.ComputeAABB(out var otherBox, ref otherTransform, child);
             if (!AABB.TestOverlap(ref queryBox, ref otherBox)) continue;
             if (!ShapeOverlap.Test(queryFixture!, queryChild, ref queryTransform, other, child, ref otherTransform)) continue;
-            var a = self.id < otherCollider.id ? self : otherCollider;
-            var b = a == self ? otherCollider : self;
-            current.Add(new TriggerPair { A = a, B = b, Key = key });
-            currentKeys.Add(key);
+            var state = known ?? StateOf(key, self, otherCollider);
+            List(state);
             var otherMoving = otherCollider.attachedBody is { BodyType: not BodyType.Static } moving ? moving.triggerCache : null;
             searchCache?.Hits.Add(new TriggerSearchCache.Hit
             {
-                Self = self, Other = otherCollider, Key = key, OtherVersion = otherCollider.triggerVersion,
-                OtherCache = otherMoving, OtherPoseVersion = otherMoving?.PoseVersion ?? 0,
+                Self = self, Other = otherCollider, State = state, StateGeneration = state.Generation,
+                OtherVersion = otherCollider.triggerVersion, OtherCache = otherMoving, OtherPoseVersion = otherMoving?.PoseVersion ?? 0,
             });
             break;
         }
@@ -264,31 +315,43 @@ internal sealed class TriggerTracker
         for (var i = 0; i < previous.Count; i++)
         {
             var pair = previous[i];
-            if (pair.Dropped || currentKeys.Contains(pair.Key)) continue;
-            Send(pair.A, pair.B, ExitHandler, ComponentHooks.TriggerExit);
-            Send(pair.B, pair.A, ExitHandler, ComponentHooks.TriggerExit);
+            if (pair.Dropped || pair.State.ListedStep == step) continue;
+            Send(pair.State.A, pair.State.B, ExitHandler, ComponentHooks.TriggerExit);
+            Send(pair.State.B, pair.State.A, ExitHandler, ComponentHooks.TriggerExit);
         }
         for (var i = 0; i < current.Count; i++)
         {
-            var pair = current[i];
-            var begins = !previousKeys.Contains(pair.Key);
-            if (!IsLive(pair.A) || !IsLive(pair.B))
+            var state = current[i].State;
+            var begins = !state.ListedBefore;
+            var a = state.A;
+            var b = state.B;
+            // A stay that no component listens to changes nothing: skip its checks.
+            if (!begins && !Hears(a, ComponentHooks.TriggerStay) && !Hears(b, ComponentHooks.TriggerStay)) continue;
+            if (!IsLive(a) || !IsLive(b))
             {
                 // An earlier handler removed or switched off one side: no begin or stay for it now,
                 // and a begin never delivered gets no end either.
                 if (begins)
                 {
-                    pair.Dropped = true;
-                    current[i] = pair;
-                    currentKeys.Remove(pair.Key);
+                    current[i] = new TriggerPair { State = state, Dropped = true };
+                    state.Delivered = false;
                 }
                 continue;
             }
             var handler = begins ? EnterHandler : StayHandler;
             var hook = begins ? ComponentHooks.TriggerEnter : ComponentHooks.TriggerStay;
-            Send(pair.A, pair.B, handler, hook);
-            if (IsLive(pair.A) && IsLive(pair.B)) Send(pair.B, pair.A, handler, hook);
+            Send(a, b, handler, hook);
+            if (IsLive(a) && IsLive(b)) Send(b, a, handler, hook);
         }
+        ReleaseEnded();
+    }
+
+    /// <summary>Whether any component on the collider's object or its body's object may handle <paramref name="hook"/>.</summary>
+    private static bool Hears(Collider c, ComponentHooks hook)
+    {
+        if ((c.GameObject.componentHooks & hook) != 0) return true;
+        var bodyObject = c.reportBodyObject;
+        return bodyObject != null && (bodyObject.componentHooks & hook) != 0;
     }
 
     private static bool IsLive(Collider c) => c.registered && c.fixtures.Count > 0 && !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
@@ -305,7 +368,7 @@ internal sealed class TriggerTracker
     {
         previous.Clear();
         current.Clear();
-        previousKeys.Clear();
-        currentKeys.Clear();
+        foreach (var state in states.Values) state.Generation++;
+        states.Clear();
     }
 }
