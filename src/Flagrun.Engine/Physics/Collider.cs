@@ -29,6 +29,8 @@ public abstract class Collider : Component, ITransformWatcher
     internal AetherBody? ownStaticBody;
     internal List<Fixture> fixtures = new();
     internal EdgeShape[]? chainEdges;
+    /// <summary>Every fixture is an axis-aligned rectangle in its body's frame (overlap tests may take a shortcut).</summary>
+    internal bool axisRectangles;
     internal bool registered;
     internal bool dirty;
     internal int appliedLayer;

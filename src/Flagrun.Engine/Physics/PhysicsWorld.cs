@@ -303,8 +303,10 @@ public sealed class PhysicsWorld : IDisposable
         {
             runtime.Log.Once("physics-shape:" + c.GameObject.Name, $"Collider '{c.GameObject.Name}' ({c.GetType().Name}) has a shape the solver rejects: {e.Message}");
         }
+        c.axisRectangles = c.fixtures.Count > 0;
         foreach (var f in c.fixtures)
         {
+            if (!ShapeOverlap.IsAxisRectangle(f.Shape)) c.axisRectangles = false;
             f.Tag = c;
             f.IsSensor = c.IsTrigger;
             f.Friction = c.Friction;
@@ -335,6 +337,7 @@ public sealed class PhysicsWorld : IDisposable
                 if (f.Body == target) target.Remove(f);
         c.fixtures.Clear();
         c.chainEdges = null;
+        c.axisRectangles = false;
         if (c.ownStaticBody != null)
         {
             if (c.ownStaticBody.World != null) world.Remove(c.ownStaticBody);

@@ -295,7 +295,7 @@ internal sealed class TriggerTracker
         {
             otherShape.ComputeAABB(out var otherBox, ref otherTransform, child);
             if (!AABB.TestOverlap(ref queryBox, ref otherBox)) continue;
-            if (!ShapeOverlap.Test(queryFixture!, queryChild, ref queryTransform, other, child, ref otherTransform)) continue;
+            if (!ShapeOverlap.Test(queryFixture!, queryChild, ref queryTransform, queryBox, other, child, ref otherTransform, otherBox)) continue;
             var state = known ?? StateOf(key, self, otherCollider);
             List(state);
             var otherMoving = otherCollider.attachedBody is { BodyType: not BodyType.Static } moving ? moving.triggerCache : null;
