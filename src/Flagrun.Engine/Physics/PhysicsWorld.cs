@@ -441,6 +441,7 @@ public sealed class PhysicsWorld : IDisposable
         if (aether.BodyType != AetherBodyType.Static) aether.Awake = true;
     }
 
+    /// <summary>Writes moved bodies back to their transforms, noting each body's pose for the trigger search on the way.</summary>
     private void WriteBodiesToTransforms()
     {
         for (var i = 0; i < bodies.Count; i++)
@@ -453,28 +454,30 @@ public sealed class PhysicsWorld : IDisposable
                 aether.LinearVelocity = body.velocityBeforeMove;
                 body.moveActive = false;
             }
-            if (!aether.Enabled || body.BodyType == BodyType.Static)
-            {
-                body.previousPosition = body.currentPosition;
-                continue;
-            }
-            var p = aether.Position;
-            body.previousPosition = body.currentPosition;
-            body.currentPosition = p;
-            var t = body.Transform;
-            if (body.syncedVersion != t.Version) continue; // moved by code during the step's callbacks: keep that
-            var current = t.Position;
-            if (current.X != p.X || current.Y != p.Y) t.Position = new Vector3(p.X, p.Y, current.Z);
-            var angle = aether.Rotation;
-            if (angle != body.syncedAngle)
-            {
-                t.RotationZ = MathHelper.ToDegrees(angle);
-                body.syncedAngle = angle;
-            }
-            body.syncedVersion = t.Version;
-            var attached = body.colliders;
-            for (var j = 0; j < attached.Count; j++) attached[j].geometryVersion = attached[j].Transform.Version;
+            if (!aether.Enabled || body.BodyType == BodyType.Static) body.previousPosition = body.currentPosition;
+            else WriteBody(body, aether);
+            triggers.NotePose(body, aether);
         }
+    }
+
+    private static void WriteBody(PhysicsBody body, AetherBody aether)
+    {
+        var p = aether.Position;
+        body.previousPosition = body.currentPosition;
+        body.currentPosition = p;
+        var t = body.Transform;
+        if (body.syncedVersion != t.Version) return; // moved by code during the step's callbacks: keep that
+        var current = t.Position;
+        if (current.X != p.X || current.Y != p.Y) t.Position = new Vector3(p.X, p.Y, current.Z);
+        var angle = aether.Rotation;
+        if (angle != body.syncedAngle)
+        {
+            t.RotationZ = MathHelper.ToDegrees(angle);
+            body.syncedAngle = angle;
+        }
+        body.syncedVersion = t.Version;
+        var attached = body.colliders;
+        for (var j = 0; j < attached.Count; j++) attached[j].geometryVersion = attached[j].Transform.Version;
     }
 
     /// <summary>Maps points of <paramref name="t"/>'s local space into the frame of a body at <paramref name="frame"/>.</summary>

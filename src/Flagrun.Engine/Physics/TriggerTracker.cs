@@ -77,7 +77,6 @@ internal sealed class TriggerTracker
         (previous, current) = (current, previous);
         current.Clear();
         step++;
-        NotePoses(bodies);
         var broadPhase = queryBroadPhase = world.ContactManager.BroadPhase;
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -139,30 +138,25 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>
-    /// Counts each moving body's changes of pose, switch or kind since the last step; a change of a body
-    /// that cannot move (or could not before) makes every cached search stale.
+    /// Counts a body's changes of pose, switch or kind since the last step (called for every body after the
+    /// solver's step, before <see cref="Detect"/>); a change of a body that cannot move (or could not before)
+    /// makes every cached search stale.
     /// </summary>
-    private void NotePoses(List<PhysicsBody> bodies)
+    public void NotePose(PhysicsBody body, AetherBody aether)
     {
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            var aether = body.aether;
-            if (aether == null) continue;
-            var cache = body.triggerCache;
-            var position = aether.Position;
-            var angle = aether.Rotation;
-            var enabled = aether.Enabled;
-            var type = body.BodyType;
-            if (cache.Seen && cache.Position == position && cache.Angle == angle && cache.Enabled == enabled && cache.Type == type) continue;
-            if (!cache.Seen || type == BodyType.Static || cache.Type == BodyType.Static || enabled != cache.Enabled) LayoutVersion++;
-            cache.Seen = true;
-            cache.Position = position;
-            cache.Angle = angle;
-            cache.Enabled = enabled;
-            cache.Type = type;
-            cache.PoseVersion++;
-        }
+        var cache = body.triggerCache;
+        var position = aether.Position;
+        var angle = aether.Rotation;
+        var enabled = aether.Enabled;
+        var type = body.BodyType;
+        if (cache.Seen && cache.Position == position && cache.Angle == angle && cache.Enabled == enabled && cache.Type == type) return;
+        if (!cache.Seen || type == BodyType.Static || cache.Type == BodyType.Static || enabled != cache.Enabled) LayoutVersion++;
+        cache.Seen = true;
+        cache.Position = position;
+        cache.Angle = angle;
+        cache.Enabled = enabled;
+        cache.Type = type;
+        cache.PoseVersion++;
     }
 
     private bool StillValid(TriggerSearchCache cache)
