@@ -8,7 +8,7 @@ if (args.Length > 0 && args[0] == "map-profile") { Flagrun.Bench.Map.MapProfile.
 if (args.Length > 0 && args[0] is "startup" or "memory")
 {
     var runs = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5;
-    if (args[0] == "startup") Flagrun.Bench.Startup.StartupRun.Startup(runs);
+    if (args[0] == "startup") Flagrun.Bench.Startup.StartupRun.Startup(runs, args.Contains("--phases"));
     else Flagrun.Bench.Startup.StartupRun.Memory(runs);
     return;
 }

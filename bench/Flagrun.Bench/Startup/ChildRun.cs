@@ -5,6 +5,11 @@ namespace Flagrun.Bench.Startup;
 /// <summary>Runs this bench again in a fresh process and reads the one line it reports.</summary>
 internal static class ChildRun
 {
+    public const string LaunchedAtVariable = "FLAGRUN_BENCH_LAUNCHED_AT";
+
+    /// <summary>In the child: the parent's clock reading as it started this process.</summary>
+    public static long LaunchedAt() => long.Parse(Environment.GetEnvironmentVariable(LaunchedAtVariable) ?? throw new InvalidOperationException("not started by the bench"), System.Globalization.CultureInfo.InvariantCulture);
+
     public static (double WallMs, string Report) Run(params string[] args)
     {
         var self = Environment.ProcessPath ?? throw new InvalidOperationException("no process path");
@@ -12,7 +17,10 @@ internal static class ChildRun
         // Under `dotnet Flagrun.Bench.dll` the host is dotnet: give it the assembly first.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(ChildRun).Assembly.Location);
         foreach (var a in args) info.ArgumentList.Add(a);
+        // The child times its milestones from here: the monotonic clock is the system's, the same in both.
+        info.Environment[LaunchedAtVariable] = "";
         var clock = Stopwatch.StartNew();
+        info.Environment[LaunchedAtVariable] = Stopwatch.GetTimestamp().ToString(System.Globalization.CultureInfo.InvariantCulture);
         using var child = Process.Start(info) ?? throw new InvalidOperationException("child did not start");
         string? report = null;
         string? line;

@@ -18,17 +18,34 @@ internal static class StartupRun
 {
     public const int PlayFrames = 30 * 60;
 
-    public static void Startup(int runs)
+    public static void Startup(int runs, bool phases)
     {
         var game = new List<double>();
         var bare = new List<double>();
+        var marks = new Dictionary<string, List<string>> { ["game"] = new(), ["bare"] = new() };
         for (var i = 0; i < runs; i++)
         {
             // Alternate which goes first: the second of a pair finds the runtime's files in the page cache.
             foreach (var kind in i % 2 == 0 ? new[] { "bare", "game" } : new[] { "game", "bare" })
-                (kind == "game" ? game : bare).Add(ChildRun.Run("startup-child", kind).WallMs);
+            {
+                var (wall, report) = ChildRun.Run("startup-child", kind);
+                (kind == "game" ? game : bare).Add(wall);
+                marks[kind].Add(report);
+            }
         }
         Report("first drawn frame", "ms", game, bare);
+        if (!phases) return;
+        foreach (var (kind, reports) in marks)
+        {
+            var parsed = reports.Select(StartupMarks.Parse).ToList();
+            Console.WriteLine($"{kind} milestones (median ms since launch, methods compiled by then, JIT ms by then):");
+            for (var m = 0; m < parsed[0].Count; m++)
+            {
+                static double Median(IEnumerable<double> xs) { var s = xs.Order().ToList(); return s[s.Count / 2]; }
+                var at = parsed.Select(p => p[m]).ToList();
+                Console.WriteLine($"  {at[0].Name,-12} {Median(at.Select(a => a.Ms)),7:F1} ms {Median(at.Select(a => (double)a.Methods)),6:F0} methods {Median(at.Select(a => a.JitMs)),6:F1} ms JIT");
+            }
+        }
     }
 
     public static void Memory(int runs)
@@ -54,9 +71,12 @@ internal static class StartupRun
     /// <summary>In the child: prints "report" at the first drawn frame and quits.</summary>
     public static void StartupChild(string kind)
     {
+        var marks = new StartupMarks(ChildRun.LaunchedAt());
+        marks.Mark("main");
         if (kind == "bare")
         {
-            using var bare = new BareWindow(w => { Console.WriteLine("report first-frame"); w.Exit(); });
+            using var bare = new BareWindow(w => { marks.Mark("drawn"); Console.WriteLine("report " + marks); w.Exit(); });
+            marks.Mark("window made");
             bare.Run();
             return;
         }
@@ -68,17 +88,28 @@ internal static class StartupRun
                 VSync = false, Fullscreen = false, RememberFullscreen = false,
                 Engine = new EngineOptions { DataDirectory = data },
             });
+            marks.Mark("window made");
             host.Started += h =>
             {
+                marks.Mark("window up");
                 GameScenes.Register(h.Runtime.Scenes);
                 h.Runtime.Scenes.LoadSceneNow(ConsentScene.Name);
+                marks.Mark("scene built");
+            };
+            var ticked = false;
+            host.Runtime.FrameEnded += () =>
+            {
+                if (ticked) return;
+                ticked = true;
+                marks.Mark("first tick");
             };
             var reported = false;
             host.FrameDrawn += h =>
             {
                 if (reported) return;
                 reported = true;
-                Console.WriteLine("report first-frame");
+                marks.Mark("drawn");
+                Console.WriteLine("report " + marks);
                 h.Exit();
             };
             host.Run();
