@@ -42,7 +42,7 @@ internal static class LevelRun
                 + $"({r.Frames} frames) in {r.Real:F3} real s = {r.Simulated / r.Real:F0}x real time; physics step {r.StepMs:F1} ms "
                 + $"(contact handlers {r.HandlersMs:F1} ms) against the solver's {r.SolverMs:F1} ms = {r.StepMs / r.SolverMs:F2}x "
                 + $"({(r.StepMs - r.HandlersMs) / r.SolverMs:F2}x without the handlers); {r.OwnBytes} B allocated outside the solver "
-                + $"in {r.FramesWithOwnBytes} frames, the solver's {r.SolverBytes} B");
+                + $"in {r.FramesWithOwnBytes} frames, the solver's {r.SolverBytes} B; the JIT compiled {r.JitMethods} methods in {r.JitMs:F1} ms (all threads)");
             timer?[0].Print(r.Frames);
         }
         if (rounds > 1)
@@ -61,7 +61,7 @@ internal static class LevelRun
     }
 
     public readonly record struct Result(bool Finished, double Simulated, double Real, int Frames, double StepMs, double SolverMs,
-        double HandlersMs, long OwnBytes, long SolverBytes, int FramesWithOwnBytes);
+        double HandlersMs, long OwnBytes, long SolverBytes, int FramesWithOwnBytes, long JitMethods, double JitMs);
 
     public static Result RunOnce(PhaseTimer[]? timer = null, bool listAllocations = false)
     {
@@ -91,6 +91,7 @@ internal static class LevelRun
             var startTime = runtime.Clock.Time;
             long ownBytes = 0;
             var ownBytesFrames = 0;
+            var (jitMethods0, jitTime0) = (System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime());
             var clock = Stopwatch.StartNew();
             var frames = 0;
             while (frames < MaxFrames && !player.levelFinished && !player.isDead)
@@ -111,10 +112,11 @@ internal static class LevelRun
                 frames++;
             }
             clock.Stop();
+            var (jitMethods, jitTime) = (System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethods0, System.Runtime.JitInfo.GetCompilationTime() - jitTime0);
             static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
             return new Result(player.levelFinished, runtime.Clock.Time - startTime, clock.Elapsed.TotalSeconds, frames,
                 Ms(physics.StepTicks - step0), Ms(physics.SolverTicks - solver0), Ms(physics.ContactHandlerTicks - handlers0),
-                ownBytes, physics.SolverAllocatedBytes - solverBytes0, ownBytesFrames);
+                ownBytes, physics.SolverAllocatedBytes - solverBytes0, ownBytesFrames, jitMethods, jitTime.TotalMilliseconds);
         }
         finally
         {
