@@ -7,6 +7,9 @@ public static class AudioBackends
     {
         var wantDevice = output == AudioOutput.Device || (output == AudioOutput.Auto && !headless);
         if (!wantDevice) return new NullAudioBackend();
-        return (IAudioBackend?)MonoGameAudioBackend.TryCreate(log) ?? new NullAudioBackend();
+        IAudioBackend OpenDevice() => (IAudioBackend?)MonoGameAudioBackend.TryCreate(log) ?? new NullAudioBackend();
+        // A window opens the device after its first frame; a run that asked for the device (a sound capture)
+        // gets it at once, so its recording starts where it always did.
+        return output == AudioOutput.Auto ? new DeferredAudioBackend(OpenDevice) : OpenDevice();
     }
 }

@@ -26,6 +26,9 @@ public sealed class AudioSystem : IDisposable
 
     public IAudioBackend Backend { get; }
 
+    /// <summary>Opens a device whose opening waits for first use (hosts call this once the first frame is shown).</summary>
+    public void OpenDevice() => (Backend as DeferredAudioBackend)?.Open();
+
     /// <summary>Global volume, 0 to 1, applied on top of every source's own.</summary>
     public float Volume
     {

@@ -26,6 +26,7 @@ public sealed class WindowHost : Game
     private bool readBackRequested;
     private bool toggleKeyWasDown;
     private bool started;
+    private bool soundOpened;
     private FramePacer? pacer;
     private double lastTickAt;
     private readonly MonoGameInputSource? ownInput;
@@ -198,6 +199,15 @@ public sealed class WindowHost : Game
             pendingScreenshots.Clear();
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (soundOpened) return;
+        // The first screen is up: now the sound device, whose opening would have held it back.
+        soundOpened = true;
+        Runtime.Audio.OpenDevice();
     }
 
     /// <summary>

@@ -15,7 +15,8 @@ public sealed class HttpService : IDisposable
     public const int MaxRedirects = 5;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly HttpClient client;
+    private readonly HttpMessageHandler? givenHandler;
+    private HttpClient? client;
     private readonly List<HttpRequest> pending = new();
     private readonly CancellationTokenSource shutdown = new();
     public HttpService(HttpMessageHandler? handler = null)
@@ -25,11 +26,14 @@ public sealed class HttpService : IDisposable
             case SocketsHttpHandler sockets: sockets.AllowAutoRedirect = false; break;
             case HttpClientHandler classic: classic.AllowAutoRedirect = false; break;
         }
-        client = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All, AllowAutoRedirect = false }, disposeHandler: true)
-        {
-            Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own deadline
-        };
+        givenHandler = handler;
     }
+
+    // Made at the first request: most runs fetch nothing, and the client costs start-up time.
+    private HttpClient Client => client ??= new HttpClient(givenHandler ?? new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All, AllowAutoRedirect = false }, disposeHandler: true)
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own deadline
+    };
 
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
     public int MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
@@ -53,7 +57,7 @@ public sealed class HttpService : IDisposable
             request.Complete(HttpOutcome.Fail("the network service has shut down"));
             return request;
         }
-        request.Work = FetchAsync(uri, Timeout, MaxBodyBytes);
+        request.Work = FetchAsync(Client, uri, Timeout, MaxBodyBytes);
         pending.Add(request);
         return request;
     }
@@ -72,7 +76,7 @@ public sealed class HttpService : IDisposable
         }
     }
 
-    private async Task<HttpOutcome> FetchAsync(Uri uri, TimeSpan timeout, int maxBytes)
+    private async Task<HttpOutcome> FetchAsync(HttpClient client, Uri uri, TimeSpan timeout, int maxBytes)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(shutdown.Token);
         deadline.CancelAfter(timeout);
@@ -146,7 +150,8 @@ public sealed class HttpService : IDisposable
     public void Dispose()
     {
         shutdown.Cancel();
-        client.Dispose();
+        if (client != null) client.Dispose();
+        else givenHandler?.Dispose();
         foreach (var request in pending) request.Complete(HttpOutcome.Fail("cancelled"));
         pending.Clear();
     }

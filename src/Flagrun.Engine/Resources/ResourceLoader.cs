@@ -104,13 +104,17 @@ public sealed class ResourceLoader
         return Load(path, bytes => Texture.Decode(bytes, path));
     }
 
+    /// <summary>Like <see cref="LoadTexture"/>, sharing its cache, but the pixels wait for their first use.</summary>
+    private Texture LoadTextureWhenUsed(string path) => Load(path, bytes => Texture.DecodeWhenUsed(bytes, path));
+
     /// <summary>A sprite sheet: "player" is sprites/player.atlas.json with its picture beside it.</summary>
     public SpriteAtlas LoadSpriteAtlas(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         var path = name.EndsWith(".atlas.json", StringComparison.Ordinal) ? name : "sprites/" + name + ".atlas.json";
         var sheet = Path.GetFileName(path)[..^".atlas.json".Length];
-        return Load(path, bytes => SpriteAtlas.Parse(DecodeText(bytes), sheet, file => LoadTexture(Beside(path, file))));
+        // A sheet's picture is decoded when first drawn or read: finding one sprite reads every sheet.
+        return Load(path, bytes => SpriteAtlas.Parse(DecodeText(bytes), sheet, file => LoadTextureWhenUsed(Beside(path, file))));
     }
 
     /// <summary>A sprite by its name alone, searched in every sheet under sprites/.</summary>
