@@ -1,4 +1,5 @@
 using Flagrun.Config;
+using Flagrun.Desktop;
 using Flagrun.Engine;
 using Flagrun.Engine.Hosting;
 using Flagrun.Scenes;
@@ -10,8 +11,9 @@ namespace Flagrun.Bench.Startup;
 /// Start-up and memory of the real game in its window against a bare MonoGame window, each in fresh
 /// processes, taking turns so that a busy moment of the machine hits both alike. Needs a display (run it
 /// under xvfb-run on a machine without one).
-/// <c>startup [runs]</c>: wall time from starting the process to its first drawn frame, the game's first
-/// scene against a window that only clears. <c>memory [runs]</c>: peak resident memory over 30 s of play
+/// <c>startup [runs] [--phases]</c>: wall time from starting the process to its first drawn frame, the game
+/// started as its executable starts it (on a fresh saves folder, so its first screen) against a window that
+/// only clears; <c>--phases</c> adds the milestones of each. <c>memory [runs]</c>: peak resident memory over 30 s of play
 /// (level 1 played by its route, then its level-complete panel) against the bare window for as many frames.
 /// </summary>
 internal static class StartupRun
@@ -28,7 +30,9 @@ internal static class StartupRun
             // Alternate which goes first: the second of a pair finds the runtime's files in the page cache.
             foreach (var kind in i % 2 == 0 ? new[] { "bare", "game" } : new[] { "game", "bare" })
             {
-                var (wall, report) = ChildRun.Run("startup-child", kind);
+                var data = Directory.CreateTempSubdirectory("flagrun-startup-").FullName;
+                var (wall, report) = ChildRun.Run(new Dictionary<string, string> { [DataDirectories.OverrideVariable] = data }, "startup-child", kind);
+                TryDelete(data);
                 (kind == "game" ? game : bare).Add(wall);
                 marks[kind].Add(report);
             }
@@ -80,22 +84,12 @@ internal static class StartupRun
             bare.Run();
             return;
         }
-        var data = Directory.CreateTempSubdirectory("flagrun-startup-").FullName;
-        try
+        // The game as its executable starts it, on the saves folder the parent made for this run.
+        GameLauncher.Run([], host =>
         {
-            using var host = new WindowHost(new WindowHostOptions
-            {
-                VSync = false, Fullscreen = false, RememberFullscreen = false,
-                Engine = new EngineOptions { DataDirectory = data },
-            });
             marks.Mark("window made");
-            host.Started += h =>
-            {
-                marks.Mark("window up");
-                GameScenes.Register(h.Runtime.Scenes);
-                h.Runtime.Scenes.LoadSceneNow(ConsentScene.Name);
-                marks.Mark("scene built");
-            };
+            host.Started += _ => marks.Mark("window up");
+            host.Runtime.Scenes.SceneLoaded += _ => marks.Mark("scene built");
             var ticked = false;
             host.Runtime.FrameEnded += () =>
             {
@@ -112,9 +106,7 @@ internal static class StartupRun
                 Console.WriteLine("report " + marks);
                 h.Exit();
             };
-            host.Run();
-        }
-        finally { TryDelete(data); }
+        });
     }
 
     /// <summary>In the child: plays, then prints "report" with the peak resident memory in KiB.</summary>

@@ -1,0 +1,60 @@
+using Flagrun.Config;
+using Flagrun.Engine;
+using Flagrun.Engine.Hosting;
+using Flagrun.Engine.Storage;
+using Flagrun.Scenes;
+
+namespace Flagrun.Desktop;
+
+/// <summary>The game as its executable starts it: the arguments, one copy per saves folder, the window, the first scene.</summary>
+public static class GameLauncher
+{
+    /// <summary>Runs the game to its end and returns the exit code.</summary>
+    /// <param name="windowMade">Called with the window before it runs (the start-up benchmark watches its first frame).</param>
+    public static int Run(string[] args, Action<WindowHost>? windowMade = null)
+    {
+        StartArguments start;
+        try { start = StartArguments.Parse(args, path => File.Exists(Path.Combine(AppContext.BaseDirectory, "content", path))); }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("Flagrun: " + e.Message);
+            Console.Error.WriteLine(StartArguments.Usage);
+            return 2;
+        }
+
+        // One running copy per saves folder: a second would write over the first one's keys.
+        using var dataLock = DataFolderLock.TryAcquire(DataDirectories.Resolve(), out var refusal);
+        if (dataLock is null)
+        {
+            Console.Error.WriteLine(refusal);
+            return 1;
+        }
+
+        WindowHost host;
+        try
+        {
+            DisplayCheck.ThrowIfNoDisplayNamed();
+            host = new WindowHost(new WindowHostOptions { Title = "Flagrun" });
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        using var _ = host;
+        windowMade?.Invoke(host);
+        host.Started += h =>
+        {
+            GameScenes.Register(h.Runtime.Scenes, new GameSceneSettings { MapFile = start.MapFile, RecordReplays = true });
+            if (!start.StartsInLevel)
+            {
+                h.Runtime.Scenes.LoadSceneNow(ConsentScene.Name);
+                return;
+            }
+            GameManager.Instance.CurrentLevel = start.Level ?? 1;
+            h.Runtime.Scenes.LoadSceneNow(GameScene.Name);
+        };
+        host.Run();
+        return 0;
+    }
+}
