@@ -57,15 +57,29 @@ public sealed class Texture
     /// <summary>Decodes a PNG (or any format the decoder knows) into a texture; one that claims too many pixels is refused unread.</summary>
     public static Texture Decode(byte[] encoded, string name)
     {
+        if (PngReader.TryReadSize(encoded, out var width, out var height))
+        {
+            ThrowIfTooLarge(name, width, height);
+            try
+            {
+                if (PngReader.TryDecode(encoded, out width, out height, out var rgba)) return new Texture(name, width, height, rgba);
+            }
+            catch (InvalidDataException e) { throw new InvalidDataException($"texture '{name}' could not be decoded: {e.Message}", e); }
+        }
         ImageInfo? info = null;
         try { info = ImageInfo.FromStream(new MemoryStream(encoded, writable: false)); }
         catch (Exception e) when (e is not OutOfMemoryException) { }
-        if (info is { } header && (header.Width > MaxSide || header.Height > MaxSide || (long)header.Width * header.Height > MaxPixels))
-            throw new InvalidDataException($"texture '{name}' is {header.Width}x{header.Height}: more than {MaxSide} on a side or {MaxPixels} pixels");
+        if (info is { } header) ThrowIfTooLarge(name, header.Width, header.Height);
         ImageResult image;
         try { image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) { throw new InvalidDataException($"texture '{name}' could not be decoded: {e.Message}", e); }
         return new Texture(name, image.Width, image.Height, image.Data);
+    }
+
+    private static void ThrowIfTooLarge(string name, int width, int height)
+    {
+        if (width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
+            throw new InvalidDataException($"texture '{name}' is {width}x{height}: more than {MaxSide} on a side or {MaxPixels} pixels");
     }
 
     /// <summary>
@@ -74,6 +88,7 @@ public sealed class Texture
     /// </summary>
     public static Texture DecodeWhenUsed(byte[] encoded, string name)
     {
+        if (PngReader.TryReadSize(encoded, out var width, out var height)) return new Texture(name, width, height, encoded, true);
         ImageInfo? info;
         try { info = ImageInfo.FromStream(new MemoryStream(encoded, writable: false)); }
         catch (Exception) { info = null; }
