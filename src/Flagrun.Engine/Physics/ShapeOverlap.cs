@@ -9,25 +9,24 @@ namespace Flagrun.Engine.Physics;
 /// <summary>Exact overlap of two fixture children through the solver's own manifold routines (no allocations).</summary>
 internal static class ShapeOverlap
 {
-    // How far two unrotated rectangles' cores must overlap on both axes to be taken as touching without the
-    // manifold: far more than the rounding of coordinates in a level, far less than any shape.
+    // How far two unrotated rectangles' boxes (skin included) must overlap on both axes to be taken as touching
+    // without the manifold: far more than the rounding of coordinates in a level, far less than the skin.
     private const float ClearOverlap = 1e-3f;
 
     /// <summary>
     /// As <see cref="Test(Fixture, int, ref AetherTransform, Fixture, int, ref AetherTransform)"/>, given both
-    /// children's world boxes. Two unrotated axis-aligned rectangles whose cores clearly overlap always make a
-    /// two-point manifold (each side plane keeps a point of the incident face, which lies inside the reference
-    /// face), so that case is answered from the boxes.
+    /// children's world boxes (which carry each polygon's skin). Two unrotated axis-aligned rectangles whose
+    /// boxes overlap on both axes always make a manifold: whichever face is the reference, the incident face
+    /// faces it, both side planes keep a point of it, and its separation is within the skins. Only boxes that
+    /// barely overlap on an axis go to the manifold.
     /// </summary>
     public static bool Test(Fixture a, int childA, ref AetherTransform xfA, in AABB boxA, Fixture b, int childB, ref AetherTransform xfB, in AABB boxB)
     {
         if (IsUnrotated(ref xfA) && IsUnrotated(ref xfB) && IsAxisRectangle(a) && IsAxisRectangle(b))
         {
-            // The boxes carry each polygon's skin on every side: take it off both, then ask for a clear overlap.
-            var skin = 2f * (a.Shape.Radius + b.Shape.Radius) + ClearOverlap;
             var overlapX = MathF.Min(boxA.UpperBound.X, boxB.UpperBound.X) - MathF.Max(boxA.LowerBound.X, boxB.LowerBound.X);
             var overlapY = MathF.Min(boxA.UpperBound.Y, boxB.UpperBound.Y) - MathF.Max(boxA.LowerBound.Y, boxB.LowerBound.Y);
-            if (overlapX > skin && overlapY > skin) return true;
+            if (overlapX > ClearOverlap && overlapY > ClearOverlap) return true;
         }
         return Test(a, childA, ref xfA, b, childB, ref xfB);
     }
@@ -36,12 +35,12 @@ internal static class ShapeOverlap
 
     private static bool IsAxisRectangle(Fixture f) => f.Tag is Collider c && c.axisRectangles;
 
-    /// <summary>A polygon of four vertices whose edge normals lie exactly along the axes.</summary>
+    /// <summary>A polygon of four vertices whose edges lie exactly along the axes (their normals' lengths may round off 1).</summary>
     internal static bool IsAxisRectangle(Shape shape)
     {
         if (shape is not PolygonShape polygon || polygon.Vertices.Count != 4) return false;
         foreach (var n in polygon.Normals)
-            if (!((n.X == 0f && MathF.Abs(n.Y) == 1f) || (n.Y == 0f && MathF.Abs(n.X) == 1f))) return false;
+            if (!((n.X == 0f && n.Y != 0f) || (n.Y == 0f && n.X != 0f))) return false;
         return true;
     }
 

@@ -18,9 +18,11 @@ public class ShapeOverlapTests
     public void Unrotated_rectangles_overlap_exactly_when_the_solver_finds_a_manifold()
     {
         var world = new World(Vector2.Zero);
-        float[] gaps = [-0.5f, -0.05f, -0.021f, -0.0105f, -0.01f, -0.002f, -0.0005f, 0f, 0.0005f, 0.002f, 0.0099f, 0.01f, 0.0199f, 0.02f, 0.0201f, 0.03f];
-        (float W, float H)[] sizes = [(1f, 1f), (0.7f, 0.9f), (4f, 0.25f), (0.1f, 3f)];
+        float[] gaps = [-0.5f, -0.05f, -0.021f, -0.0105f, -0.01f, -0.002f, -0.0005f, 0f, 0.0005f, 0.002f, 0.0099f, 0.01f, 0.015f, 0.0185f, 0.019f, 0.0195f, 0.0199f, 0.02f, 0.0201f, 0.03f];
+        // Sizes whose normals round off a length of 1, as the game's enemy and player boxes do.
+        (float W, float H)[] sizes = [(1f, 1f), (0.699975f, 0.9000151f), (0.85f, 0.73125f), (4f, 0.25f), (0.1f, 3f)];
         var shortcutAnswers = 0;
+        var roundedNormals = 0;
         var cases = 0;
         foreach (var origin in new[] { Vector2.Zero, new Vector2(317.3f, -6.7f), new Vector2(-1234.5f, 88.1f) })
             foreach (var a in sizes)
@@ -42,19 +44,24 @@ public class ShapeOverlapTests
                                 var manifold = ShapeOverlap.Test(fa, 0, ref xfA, fb, 0, ref xfB);
                                 var shortcut = ShapeOverlap.Test(fa, 0, ref xfA, boxA, fb, 0, ref xfB, boxB);
                                 Assert.True(manifold == shortcut, $"A {a} at {posA}, B {b} at {posB}: manifold {manifold}, shortcut {shortcut}");
-                                if (manifold && dx < -0.01f && dy < -0.01f) shortcutAnswers++;
+                                if (manifold && dx < 0.0185f && dy < 0.0185f) shortcutAnswers++;
+                                if (((PolygonShape)fa.Shape).Normals.Any(n => MathF.Abs(n.X + n.Y) != 1f)) roundedNormals++;
                                 cases++;
                                 world.Remove(fa.Body);
                                 world.Remove(fb.Body);
                             }
                         }
-        Assert.True(shortcutAnswers > cases / 10, $"{shortcutAnswers} of {cases} cases overlapped clearly");
+        Assert.True(shortcutAnswers > cases / 10, $"{shortcutAnswers} of {cases} cases touched clearly");
+        Assert.True(roundedNormals > 0, "some boxes have normals a rounding short of 1");
     }
 
     [Fact]
     public void Only_four_sided_shapes_with_normals_along_the_axes_count_as_rectangles()
     {
         Assert.True(ShapeOverlap.IsAxisRectangle(new PolygonShape(PolygonTools.CreateRectangle(0.5f, 2f), 1f)));
+        var rounded = new PolygonShape(new Vertices { new(0.3499875f, -0.45000753f), new(0.3499875f, 0.45000753f), new(-0.3499875f, 0.45000753f), new(-0.3499875f, -0.45000753f) }, 1f);
+        Assert.NotEqual(1f, MathF.Abs(rounded.Normals[1].Y));
+        Assert.True(ShapeOverlap.IsAxisRectangle(rounded));
         Assert.False(ShapeOverlap.IsAxisRectangle(new PolygonShape(PolygonTools.CreateRectangle(0.5f, 2f, new Vector2(1, 1), 0.3f), 1f)));
         Assert.False(ShapeOverlap.IsAxisRectangle(new PolygonShape(new Vertices { new(0, 0), new(1, 0), new(0, 1) }, 1f)));
         Assert.False(ShapeOverlap.IsAxisRectangle(new CircleShape(0.5f, 1f)));
@@ -63,7 +70,9 @@ public class ShapeOverlapTests
     private static Fixture Rectangle(World world, Vector2 centre, (float W, float H) size)
     {
         var body = world.CreateBody(centre, 0f, AetherBodyType.Dynamic);
-        var fixture = body.CreateFixture(new PolygonShape(PolygonTools.CreateRectangle(size.W / 2, size.H / 2), 1f));
+        // Corners in the order a box collider gives them.
+        var (w, h) = (size.W / 2, size.H / 2);
+        var fixture = body.CreateFixture(new PolygonShape(new Vertices { new(-w, -h), new(w, -h), new(w, h), new(-w, h) }, 1f));
         fixture.Tag = new BoxCollider { axisRectangles = true };
         return fixture;
     }
