@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
 {
     private readonly EngineRuntime runtime;
     private readonly World world;
+    private readonly TrackedBroadPhase broadPhase = new();
     private readonly LayerMatrix layers = new();
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> colliders = new();
@@ -35,8 +36,8 @@ public sealed class PhysicsWorld : IDisposable
         // The solver's swept collision stays on although its sweeps allocate: without it the small player
         // falling at top speed (0.76 units a step) goes through a 0.56-unit platform.
         // Gravity is applied per body (scaled) before each step, so the solver's own stays zero.
-        world = new World(Vector2.Zero);
-        triggers = new TriggerTracker(runtime, layers);
+        world = new World(broadPhase) { Gravity = Vector2.Zero };
+        triggers = new TriggerTracker(runtime, layers, broadPhase);
         collisions = new CollisionTracker(runtime);
         world.ContactManager.BeginContact = collisions.OnBeginContact;
         world.ContactManager.EndContact = collisions.OnEndContact;
@@ -63,6 +64,16 @@ public sealed class PhysicsWorld : IDisposable
     public long ContactHandlerTicks { get; private set; }
 
     internal World SolverWorld => world;
+
+    /// <summary>Trigger searches that walked the solver's tree so far.</summary>
+    internal long TriggerTreeSearches => triggers.TreeSearches;
+
+    /// <summary>Whether trigger searches may reuse what the tree held around a body a step before; off only to check that reuse changes nothing.</summary>
+    internal bool ReuseTriggerCandidates
+    {
+        get => triggers.ReuseCandidates;
+        set => triggers.ReuseCandidates = value;
+    }
 
     /// <summary>Whether objects on the two layers (0 to 31) collide and report contacts; all do by default.</summary>
     public void SetLayerCollision(int layerA, int layerB, bool collide)
@@ -232,7 +243,7 @@ public sealed class PhysicsWorld : IDisposable
         LastSolverAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         SolverAllocatedBytes += LastSolverAllocatedBytes;
         WriteBodiesToTransforms();
-        triggers.Detect(world, bodies);
+        triggers.Detect(bodies);
         var dispatchStarted = Stopwatch.GetTimestamp();
         collisions.Dispatch();
         triggers.Dispatch();

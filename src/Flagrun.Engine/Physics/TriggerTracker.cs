@@ -20,10 +20,13 @@ internal sealed class TriggerTracker
     private readonly EngineRuntime runtime;
     private readonly LayerMatrix layers;
     private readonly BroadPhaseQueryCallback collectCallback;
-    private readonly List<ProxyHit> hits = new();
+    // How far around a searching body the tree is searched, so that the next steps' searches can reuse it.
+    private const float CandidateMargin = 0.5f;
+
+    private readonly TrackedBroadPhase broadPhase;
+    private List<ProxyHit> collected = null!;
     // Boxes of the searching body's fixture children, in collider, fixture, child order.
     private readonly List<AABB> childBoxes = new();
-    private IBroadPhase? queryBroadPhase;
     private AetherBody? queryBody;
     private List<TriggerPair> previous = new();
     private List<TriggerPair> current = new();
@@ -42,14 +45,21 @@ internal sealed class TriggerTracker
     private AABB queryBox;
     private AetherTransform queryTransform;
 
-    public TriggerTracker(EngineRuntime runtime, LayerMatrix layers)
+    public TriggerTracker(EngineRuntime runtime, LayerMatrix layers, TrackedBroadPhase broadPhase)
     {
         this.runtime = runtime;
         this.layers = layers;
+        this.broadPhase = broadPhase;
         collectCallback = OnProxyFound;
     }
 
     public int PairCount => current.Count;
+
+    /// <summary>Searches of the tree made so far (a body whose search reuses last step's finds makes none).</summary>
+    public long TreeSearches { get; private set; }
+
+    /// <summary>Whether a moving body's search may reuse what the tree held around it a step before (always, but for checks).</summary>
+    public bool ReuseCandidates { get; set; } = true;
 
     /// <summary>Bumped whenever a collider is built, removed or refiltered, or a body that cannot move changes: every cached search is then stale.</summary>
     public int LayoutVersion { get; private set; }
@@ -72,12 +82,11 @@ internal sealed class TriggerTracker
         if (bounds is { } b) changedStaticBoxes.Add(new AABB(b.Min, b.Max));
     }
 
-    public void Detect(World world, List<PhysicsBody> bodies)
+    public void Detect(List<PhysicsBody> bodies)
     {
         (previous, current) = (current, previous);
         current.Clear();
         step++;
-        var broadPhase = queryBroadPhase = world.ContactManager.BroadPhase;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -99,10 +108,12 @@ internal sealed class TriggerTracker
             // hits whose tree boxes meet its own: the hits, and their order, of a search per fixture.
             var any = BodyBox(body, out var bodyBox);
             cache.SearchBox = bodyBox;
-            if (!any) continue;
-            hits.Clear();
-            queryBody = aether;
-            broadPhase.Query(collectCallback, ref bodyBox);
+            if (!any)
+            {
+                cache.CandidateStep = int.MinValue;
+                continue;
+            }
+            var hits = Candidates(cache, aether, ref bodyBox);
             if (hits.Count == 0) continue;
             var boxIndex = 0;
             for (var j = 0; j < body.colliders.Count; j++)
@@ -127,14 +138,70 @@ internal sealed class TriggerTracker
                 }
             }
         }
-        hits.Clear();
         childBoxes.Clear();
         changedStaticBoxes.Clear();
-        queryBroadPhase = null;
+        broadPhase.ClearChanges();
         queryBody = null;
         queryFixture = null;
         queryCollider = null;
         searchCache = null;
+    }
+
+    /// <summary>
+    /// The proxies whose tree boxes meet a box a little larger than the body's, in the tree's order. Last step's
+    /// are taken again while the body stays inside the box they were searched with and no proxy but the body's
+    /// own came, went or was re-inserted where that box lies; in a tree changed elsewhere their order may differ
+    /// from the tree's, which only matters where a fixture meets two or more of them, so then the tree is searched.
+    /// </summary>
+    private List<ProxyHit> Candidates(TriggerSearchCache cache, AetherBody aether, ref AABB bodyBox)
+    {
+        var list = cache.Candidates;
+        var reuse = ReuseCandidates && cache.CandidateStep == step - 1 && cache.CandidateBox.Contains(ref bodyBox)
+            && !ChangedNear(ref cache.CandidateBox, aether)
+            && (cache.CandidateTreeVersion == broadPhase.TreeVersion || NoBoxMeetsTwo(list));
+        cache.CandidateStep = step;
+        if (reuse) return list;
+        list.Clear();
+        var box = bodyBox;
+        box.LowerBound -= new Microsoft.Xna.Framework.Vector2(CandidateMargin);
+        box.UpperBound += new Microsoft.Xna.Framework.Vector2(CandidateMargin);
+        cache.CandidateBox = box;
+        cache.CandidateTreeVersion = broadPhase.TreeVersion;
+        collected = list;
+        queryBody = aether;
+        TreeSearches++;
+        broadPhase.Query(collectCallback, ref box);
+        collected = null!;
+        return list;
+    }
+
+    private bool ChangedNear(ref AABB box, AetherBody self)
+    {
+        if (broadPhase.ChangesOverflowed) return true;
+        var changes = broadPhase.Changes;
+        for (var i = 0; i < changes.Count; i++)
+        {
+            var change = changes[i];
+            if (change.Body == self) continue; // the body's own proxies never pair with it
+            if (AABB.TestOverlap(ref change.Box, ref box)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether each of the body's fixture boxes (as just worked out) meets at most one of the proxies.</summary>
+    private bool NoBoxMeetsTwo(List<ProxyHit> hits)
+    {
+        for (var i = 0; i < childBoxes.Count; i++)
+        {
+            var box = childBoxes[i];
+            var met = 0;
+            for (var h = 0; h < hits.Count; h++)
+            {
+                var hit = hits[h];
+                if (AABB.TestOverlap(ref hit.TreeBox, ref box) && ++met > 1) return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
@@ -256,19 +323,12 @@ internal sealed class TriggerTracker
 
     private bool OnProxyFound(int proxyId)
     {
-        var broadPhase = queryBroadPhase!;
         var fixture = broadPhase.GetProxy(proxyId).Fixture;
         // The body's own shapes never pair with it: leave them out here rather than for every fixture.
         if (fixture.Body == queryBody) return true;
         broadPhase.GetFatAABB(proxyId, out var treeBox);
-        hits.Add(new ProxyHit { Fixture = fixture, TreeBox = treeBox });
+        collected.Add(new ProxyHit { Fixture = fixture, TreeBox = treeBox });
         return true;
-    }
-
-    private struct ProxyHit
-    {
-        public Fixture Fixture;
-        public AABB TreeBox;
     }
 
     private bool OnQueryHit(Fixture other)
