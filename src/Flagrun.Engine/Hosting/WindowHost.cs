@@ -146,6 +146,11 @@ public sealed class WindowHost : Game
     {
         base.Initialize();
         renderer = new GpuRenderer(GraphicsDevice);
+        // The window takes the game's size only once the display server has been told, which the first
+        // presented frame does: without this the first real frame fills only the framework's first
+        // 800 x 480 corner of a larger window.
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
         pacer = new FramePacer(wallClock, SdlLibrary.RefreshRate(Window.Handle));
         UpdateScreenSize();
     }

@@ -14,14 +14,15 @@ public sealed class WindowDrawingTests
 
     public WindowDrawingTests(DisplayFixture display) { this.display = display; }
 
-    private WindowHost OpenWindow(string? dataDir = null, bool? fullscreen = false, bool remember = false, bool fixedFrameTime = true)
+    private WindowHost OpenWindow(string? dataDir = null, bool? fullscreen = false, bool remember = false, bool fixedFrameTime = true,
+        int width = 320, int height = 180)
     {
         Skip.If(display.SkipReason != null, display.SkipReason);
         var dir = dataDir ?? Directory.CreateTempSubdirectory("flagrun-window").FullName;
         return new WindowHost(new WindowHostOptions
         {
-            Width = 320,
-            Height = 180,
+            Width = width,
+            Height = height,
             FixedFrameTime = fixedFrameTime,
             VSync = false,
             Fullscreen = fullscreen,
@@ -261,6 +262,25 @@ public sealed class WindowDrawingTests
         for (var i = 0; i < 11; i++) { host.RunFrames(1); marks.Add(watch.Elapsed.TotalSeconds); }
         Assert.True(watch.Elapsed.TotalSeconds >= 10 / 40.0 - 0.01, $"11 frames took {watch.Elapsed.TotalSeconds:F3} s: {string.Join(" ", marks.Select(m => m.ToString("F3")))} frames {host.Runtime.Clock.FrameCount}");
         Assert.True(host.Runtime.Clock.UnscaledTime - before >= 10 / 40.0 - 0.02, "frame times follow the wall clock");
+    }
+
+    [SkippableFact]
+    public void The_first_frame_fills_a_window_larger_than_the_frameworks_first_back_buffer()
+    {
+        // The framework starts its device at 800 x 480; the game's window is larger.
+        using var host = OpenWindow(width: 1280, height: 720);
+        host.Runtime.CreateObject("cover").AddComponent<Cover>();
+        var frame = host.RunFramesAndReadBack(1);
+
+        Assert.Equal((1280, 720), (frame.Width, frame.Height));
+        foreach (var (x, y) in new[] { (2, 2), (1277, 2), (1277, 717), (2, 717), (900, 100) })
+            AssertColor(Color.Green, frame.GetPixel(x, y), 1, $"first frame at {x},{y}");
+    }
+
+    private sealed class Cover : Component, IScreenDrawer
+    {
+        public int ScreenOrder => 0;
+        public void DrawScreen(IDrawContext context) => context.FillRect(new ScreenRect(0, 0, context.ScreenWidth, context.ScreenHeight), Color.Green);
     }
 
     private sealed class Overlay : Component, IScreenDrawer
