@@ -2,20 +2,28 @@ using System.Runtime.InteropServices;
 
 namespace Flagrun.Engine.Audio;
 
-/// <summary>A sound held in memory as 16-bit PCM samples (interleaved when stereo).</summary>
+/// <summary>
+/// A sound as 16-bit PCM samples (interleaved when stereo). A clip read from a file knows its format and
+/// length at once and reads its samples when first played or read; once the sound device holds them, it
+/// lets its own copy go (read again if asked for).
+/// </summary>
 public sealed class AudioClip
 {
-    private readonly byte[] pcm;
+    private byte[]? pcm;
+    private readonly Func<byte[]>? readPcm;
+    private readonly int pcmLength;
 
-    private AudioClip(string name, byte[] pcm, int channels, int sampleRate)
+    private AudioClip(string name, byte[]? pcm, Func<byte[]>? readPcm, int pcmLength, int channels, int sampleRate)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "1 or 2 channels");
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "a positive rate");
         Name = name;
         this.pcm = pcm;
+        this.readPcm = readPcm;
+        this.pcmLength = pcmLength;
         Channels = channels;
         SampleRate = sampleRate;
-        FrameCount = pcm.Length / (2 * channels);
+        FrameCount = pcmLength / (2 * channels);
         Length = (float)FrameCount / sampleRate;
     }
 
@@ -27,17 +35,38 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length { get; }
 
-    public ReadOnlySpan<short> Samples => MemoryMarshal.Cast<byte, short>(pcm);
+    public ReadOnlySpan<short> Samples => MemoryMarshal.Cast<byte, short>(PcmBytes);
+
+    /// <summary>Whether the samples are in memory now.</summary>
+    public bool IsLoaded => pcm != null;
 
     /// <summary>The samples as little-endian bytes, as a PCM buffer wants them.</summary>
-    internal byte[] PcmBytes => pcm;
+    internal byte[] PcmBytes => pcm ??= ReadDeferred();
+
+    /// <summary>Called once the device holds the samples: a clip that can read them again lets its copy go.</summary>
+    internal void ReleaseSamples()
+    {
+        if (readPcm != null) pcm = null;
+    }
+
+    private byte[] ReadDeferred()
+    {
+        var bytes = readPcm!();
+        if (bytes.Length != pcmLength)
+            throw new InvalidDataException($"audio clip \"{Name}\": its file changed since it was opened ({bytes.Length} bytes of samples, not {pcmLength})");
+        return bytes;
+    }
 
     /// <summary>Reads a RIFF WAVE file of 16-bit PCM; throws <see cref="InvalidDataException"/> naming the clip otherwise.</summary>
     public static AudioClip FromWav(string name, ReadOnlySpan<byte> wav)
     {
         var data = WavReader.Read(name, wav, out var channels, out var rate);
-        return new AudioClip(name, data, channels, rate);
+        return new AudioClip(name, data, null, data.Length, channels, rate);
     }
+
+    /// <summary>A clip whose samples <paramref name="readPcm"/> reads when they are first wanted.</summary>
+    internal static AudioClip Deferred(string name, WavData format, Func<byte[]> readPcm)
+        => new(name, null, readPcm, format.Length, format.Channels, format.SampleRate);
 
     /// <summary>A clip made from samples in memory (generated sounds, tests).</summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<short> samples, int channels, int sampleRate)
@@ -49,7 +78,7 @@ public sealed class AudioClip
             bytes[2 * i] = (byte)samples[i];
             bytes[2 * i + 1] = (byte)(samples[i] >> 8);
         }
-        return new AudioClip(name, bytes, channels, sampleRate);
+        return new AudioClip(name, bytes, null, bytes.Length, channels, sampleRate);
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {SampleRate} Hz)";

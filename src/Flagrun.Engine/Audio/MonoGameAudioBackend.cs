@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Audio;
 
 namespace Flagrun.Engine.Audio;
 
-/// <summary>The sound device, through MonoGame's OpenAL sound effects. One buffer per clip, one instance per voice.</summary>
+/// <summary>The sound device, through MonoGame's OpenAL sound effects. One buffer per clip (made at its first play), one instance per voice.</summary>
 public sealed class MonoGameAudioBackend : IAudioBackend
 {
     private readonly ConditionalWeakTable<AudioClip, SoundEffect> effects = new();
@@ -41,10 +41,13 @@ public sealed class MonoGameAudioBackend : IAudioBackend
         {
             if (!effects.TryGetValue(clip, out var effect))
             {
-                effect = new SoundEffect(clip.PcmBytes, 0, clip.PcmBytes.Length, clip.SampleRate,
+                var pcm = clip.PcmBytes;
+                effect = new SoundEffect(pcm, 0, pcm.Length, clip.SampleRate,
                     clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0);
                 effects.Add(clip, effect);
                 owned.Add(effect);
+                // The device's buffer holds the samples now.
+                clip.ReleaseSamples();
             }
             return new MonoGameVoice(effect.CreateInstance(), log);
         }

@@ -7,26 +7,52 @@ internal static class WavReader
 {
     private const ushort FormatPcm = 1;
     private const ushort FormatExtensible = 0xFFFE;
+    // Enough of a format chunk for every field read, the extensible sub-format included.
+    private const int FormatBytesRead = 26;
 
+    /// <summary>The samples of a whole file in memory.</summary>
     public static byte[] Read(string name, ReadOnlySpan<byte> wav, out int channels, out int sampleRate)
     {
-        channels = sampleRate = 0;
-        if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8))
+        var bytes = new SpanBytes(wav);
+        var data = Locate(name, ref bytes);
+        channels = data.Channels;
+        sampleRate = data.SampleRate;
+        return wav.Slice((int)data.Offset, data.Length).ToArray();
+    }
+
+    /// <summary>Where the samples of a file lie, found from its chunk headers alone (the samples are not read).</summary>
+    public static WavData Locate(string name, Stream file, long length)
+    {
+        var bytes = new StreamBytes(file, length);
+        return Locate(name, ref bytes);
+    }
+
+    private static WavData Locate<T>(string name, ref T wav) where T : IWavBytes, allows ref struct
+    {
+        Span<byte> head = stackalloc byte[12];
+        if (wav.Length < 12) throw Bad(name, "not a RIFF WAVE file");
+        wav.Read(0, head);
+        if (!head[..4].SequenceEqual("RIFF"u8) || !head.Slice(8, 4).SequenceEqual("WAVE"u8))
             throw Bad(name, "not a RIFF WAVE file");
 
+        int channels = 0, sampleRate = 0;
         var haveFormat = false;
-        var offset = 12;
+        long offset = 12;
+        Span<byte> chunk = stackalloc byte[8];
+        Span<byte> format = stackalloc byte[FormatBytesRead];
         while (offset + 8 <= wav.Length)
         {
-            var id = wav.Slice(offset, 4);
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(wav.Slice(offset + 4, 4));
+            wav.Read(offset, chunk);
+            var id = chunk[..4];
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
             var bodyStart = offset + 8;
-            if (size > (uint)(wav.Length - bodyStart)) throw Bad(name, $"chunk '{Id(id)}' runs past the end of the file");
-            var body = wav.Slice(bodyStart, (int)size);
+            if (size > wav.Length - bodyStart) throw Bad(name, $"chunk '{Id(id)}' runs past the end of the file");
 
             if (id.SequenceEqual("fmt "u8))
             {
-                if (body.Length < 16) throw Bad(name, "format chunk too short");
+                if (size < 16) throw Bad(name, "format chunk too short");
+                var body = format[..(int)Math.Min(size, FormatBytesRead)];
+                wav.Read(bodyStart, body);
                 var tag = BinaryPrimitives.ReadUInt16LittleEndian(body);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(body[2..]);
                 sampleRate = (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32LittleEndian(body[4..]));
@@ -43,10 +69,11 @@ internal static class WavReader
             else if (id.SequenceEqual("data"u8))
             {
                 if (!haveFormat) throw Bad(name, "data chunk before the format chunk");
-                if (body.Length % (channels * 2) != 0) throw Bad(name, "data is not a whole number of sample frames");
-                return body.ToArray();
+                if (size % (uint)(channels * 2) != 0) throw Bad(name, "data is not a whole number of sample frames");
+                if (size > int.MaxValue) throw Bad(name, "data too long");
+                return new WavData(channels, sampleRate, bodyStart, (int)size);
             }
-            offset = bodyStart + (int)size + (int)(size & 1); // chunks are padded to even sizes
+            offset = bodyStart + size + (size & 1); // chunks are padded to even sizes
         }
         throw Bad(name, haveFormat ? "no data chunk" : "no format chunk");
     }
@@ -59,4 +86,29 @@ internal static class WavReader
     }
 
     private static InvalidDataException Bad(string name, string why) => new($"audio clip \"{name}\": {why}");
+
+    private interface IWavBytes
+    {
+        long Length { get; }
+        /// <summary>Fills <paramref name="into"/> from <paramref name="offset"/>, which with it lies within the length.</summary>
+        void Read(long offset, scoped Span<byte> into);
+    }
+
+    private readonly ref struct SpanBytes(ReadOnlySpan<byte> wav) : IWavBytes
+    {
+        private readonly ReadOnlySpan<byte> wav = wav;
+        public long Length => wav.Length;
+        public void Read(long offset, scoped Span<byte> into) => wav.Slice((int)offset, into.Length).CopyTo(into);
+    }
+
+    private readonly struct StreamBytes(Stream file, long length) : IWavBytes
+    {
+        public long Length => length;
+
+        public void Read(long offset, scoped Span<byte> into)
+        {
+            file.Position = offset;
+            file.ReadExactly(into);
+        }
+    }
 }

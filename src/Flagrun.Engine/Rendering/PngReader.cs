@@ -32,6 +32,20 @@ public static class PngReader
     {
         rgba = [];
         if (!TryReadSize(png, out width, out height)) return false;
+        var pixels = new byte[checked(width * height * 4)];
+        if (!TryDecodeInto(png, pixels)) return false;
+        rgba = pixels;
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="TryDecode"/>, into the first width × height × 4 bytes of <paramref name="rgba"/> (a reused
+    /// buffer, so a picture on its way to the GPU needs no array of its own). On false the buffer holds nothing useful.
+    /// </summary>
+    public static bool TryDecodeInto(byte[] png, Span<byte> rgba)
+    {
+        if (!TryReadSize(png, out var width, out var height)) return false;
+        if (rgba.Length < (long)width * height * 4) throw new ArgumentException($"{width}x{height} RGBA needs {(long)width * height * 4} bytes", nameof(rgba));
         int bitDepth = png[24], colourType = png[25], interlace = png[28];
         var channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
         if (bitDepth != 8 || channels == 0 || png[26] != 0 || png[27] != 0 || interlace != 0) return false;
@@ -57,7 +71,6 @@ public static class PngReader
         }
         if (colourType == 3 && (palette.Length == 0 || palette.Length % 3 != 0)) throw new InvalidDataException("PNG palette is missing or malformed");
 
-        rgba = new byte[checked(width * height * 4)];
         data.Position = 0;
         using var z = new ZLibStream(data, CompressionMode.Decompress);
         var stride = width * channels;
@@ -72,15 +85,15 @@ public static class PngReader
                 if (channels == 4)
                 {
                     // RGBA rows are inflated and unfiltered in place in the result.
-                    var line = rgba.AsSpan(y * stride, stride);
+                    var line = rgba.Slice(y * stride, stride);
                     z.ReadExactly(line);
-                    Unfilter(filter[0], line, y == 0 ? default : rgba.AsSpan((y - 1) * stride, stride), 4);
+                    Unfilter(filter[0], line, y == 0 ? default : rgba.Slice((y - 1) * stride, stride), 4);
                     continue;
                 }
                 z.ReadExactly(row);
                 Unfilter(filter[0], row, y == 0 ? default : previous, channels);
                 // An index past the palette: what such a picture shows is the general decoder's to say.
-                if (!Expand(row!, rgba.AsSpan(y * width * 4, width * 4), colourType, palette, transparency)) { rgba = []; return false; }
+                if (!Expand(row!, rgba.Slice(y * width * 4, width * 4), colourType, palette, transparency)) return false;
                 (row, previous) = (previous, row);
             }
         }

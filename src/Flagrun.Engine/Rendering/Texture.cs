@@ -18,25 +18,66 @@ public sealed class Texture
         pixels = rgba;
     }
 
-    private Texture(string name, int width, int height, byte[] encoded, bool _)
+    private Texture(string name, int width, int height, byte[]? rgba, byte[] encoded)
     {
         Name = name;
         Width = width;
         Height = height;
+        pixels = rgba;
         this.encoded = encoded;
     }
 
     private byte[]? pixels;
-    private byte[]? encoded;
+    // The file's bytes, kept so that the decoded pixels can be let go once the GPU holds them.
+    private readonly byte[]? encoded;
+    // Set once Pixels is handed out: the caller may change the array, so it is never let go after that.
+    private bool pixelsHandedOut;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>RGBA, 4 bytes a pixel, row 0 at the top.</summary>
-    public byte[] Pixels => pixels ??= DecodeDeferred();
 
-    /// <summary>Whether the pixels are decoded yet (a picture made by <see cref="DecodeWhenUsed"/> waits for its first use).</summary>
+    /// <summary>RGBA, 4 bytes a pixel, row 0 at the top. Changes to the array need <see cref="MarkChanged"/>.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var p = PixelData;
+            pixelsHandedOut = true;
+            return p;
+        }
+    }
+
+    /// <summary>The pixels for reading inside the engine: unlike <see cref="Pixels"/>, they may still be let go after an upload.</summary>
+    internal byte[] PixelData => pixels ??= DecodeDeferred();
+
+    /// <summary>
+    /// Whether the pixels are decoded now: a picture made by <see cref="DecodeWhenUsed"/> waits for its first
+    /// use, and one read from a file lets its pixels go once uploaded (<see cref="ReleaseUploadedPixels"/>).
+    /// </summary>
     public bool IsDecoded => pixels != null;
+
+    /// <summary>
+    /// For an upload: decodes the pixels into <paramref name="buffer"/> (Width × Height × 4 bytes at least)
+    /// without keeping them, when they are not held already and the file is of the kind the PNG reader knows.
+    /// False otherwise: then read <see cref="PixelData"/>.
+    /// </summary>
+    internal bool TryDecodeInto(Span<byte> buffer)
+    {
+        if (pixels != null || encoded == null) return false;
+        if (!PngReader.TryReadSize(encoded, out var width, out var height) || width != Width || height != Height) return false;
+        try { return PngReader.TryDecodeInto(encoded, buffer); }
+        catch (InvalidDataException) { return false; } // PixelData then fails with the picture's name
+    }
+
+    /// <summary>
+    /// Called once the GPU holds a copy: a picture decoded from a file drops its CPU copy (decoded again if
+    /// read later). Pixels made in memory, or handed out through <see cref="Pixels"/>, stay.
+    /// </summary>
+    internal void ReleaseUploadedPixels()
+    {
+        if (encoded != null && !pixelsHandedOut) pixels = null;
+    }
     /// <summary>Bumped by <see cref="MarkChanged"/> so the back end uploads the pixels again.</summary>
     public int Version { get; private set; }
 
@@ -45,7 +86,8 @@ public sealed class Texture
     public Microsoft.Xna.Framework.Color GetPixel(int x, int y)
     {
         var i = (y * Width + x) * 4;
-        return new Microsoft.Xna.Framework.Color(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        var p = PixelData;
+        return new Microsoft.Xna.Framework.Color(p[i], p[i + 1], p[i + 2], p[i + 3]);
     }
 
     /// <summary>Longest side of a picture the game decodes (what graphics cards commonly take).</summary>
@@ -62,7 +104,7 @@ public sealed class Texture
             ThrowIfTooLarge(name, width, height);
             try
             {
-                if (PngReader.TryDecode(encoded, out width, out height, out var rgba)) return new Texture(name, width, height, rgba);
+                if (PngReader.TryDecode(encoded, out width, out height, out var rgba)) return new Texture(name, width, height, rgba, encoded);
             }
             catch (InvalidDataException e) { throw new InvalidDataException($"texture '{name}' could not be decoded: {e.Message}", e); }
         }
@@ -73,7 +115,8 @@ public sealed class Texture
         ImageResult image;
         try { image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) { throw new InvalidDataException($"texture '{name}' could not be decoded: {e.Message}", e); }
-        return new Texture(name, image.Width, image.Height, image.Data);
+        if (image.Data.Length != image.Width * image.Height * 4) throw new InvalidDataException($"texture '{name}' decoded to {image.Data.Length} bytes for {image.Width}x{image.Height}");
+        return new Texture(name, image.Width, image.Height, image.Data, encoded);
     }
 
     private static void ThrowIfTooLarge(string name, int width, int height)
@@ -84,16 +127,23 @@ public sealed class Texture
 
     /// <summary>
     /// A picture known only by its size until its pixels are first needed (drawn or read): for the many
-    /// pictures a scene may show, of which a level uses a few. Pictures whose size cannot be read are decoded now.
+    /// pictures a scene may show, of which a level uses a few. Pictures whose size cannot be read are decoded now,
+    /// and one too large for <see cref="MaxSide"/> or <see cref="MaxPixels"/> is refused at once.
     /// </summary>
     public static Texture DecodeWhenUsed(byte[] encoded, string name)
     {
-        if (PngReader.TryReadSize(encoded, out var width, out var height)) return new Texture(name, width, height, encoded, true);
+        // A picture that claims too many pixels is refused now, as when decoded at once.
+        if (PngReader.TryReadSize(encoded, out var width, out var height))
+        {
+            ThrowIfTooLarge(name, width, height);
+            return new Texture(name, width, height, null, encoded);
+        }
         ImageInfo? info;
         try { info = ImageInfo.FromStream(new MemoryStream(encoded, writable: false)); }
         catch (Exception) { info = null; }
         if (info is not { Width: > 0, Height: > 0 } size) return Decode(encoded, name);
-        return new Texture(name, size.Width, size.Height, encoded, true);
+        ThrowIfTooLarge(name, size.Width, size.Height);
+        return new Texture(name, size.Width, size.Height, null, encoded);
     }
 
     private byte[] DecodeDeferred()
@@ -101,7 +151,6 @@ public sealed class Texture
         var decoded = Decode(encoded!, Name);
         if (decoded.Width != Width || decoded.Height != Height)
             throw new InvalidDataException($"texture '{Name}' decoded as {decoded.Width}x{decoded.Height}, not the {Width}x{Height} its header gave");
-        encoded = null;
         return decoded.pixels!;
     }
 

@@ -88,24 +88,58 @@ public sealed class ResourceLoader
         return asset;
     }
 
-    /// <summary>A sound by name: "sfx/jump" is audio/sfx/jump.wav.</summary>
+    /// <summary>
+    /// A sound by name: "sfx/jump" is audio/sfx/jump.wav. Its format is read now (a bad file fails here);
+    /// its samples when it is first played, so the many tracks a scene may play cost only the ones it does.
+    /// </summary>
     public AudioClip LoadClip(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         var path = "audio/" + (name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? name : name + ".wav");
-        return Load(path, bytes => AudioClip.FromWav(name, bytes));
+        var key = (typeof(AudioClip), path);
+        if (assets.TryGetValue(key, out var cached)) return (AudioClip)cached;
+        WavData format;
+        using (var file = OpenChecked(path, MaxFileBytes, out var length)) format = WavReader.Locate(name, file, length);
+        var clip = AudioClip.Deferred(name, format, () => ReadSamples(name, path, format));
+        assets[key] = clip;
+        return clip;
     }
 
-    /// <summary>A picture by content name, e.g. "tilesets/world1.png" ("backgrounds/sky" means sky.png).</summary>
+    private byte[] ReadSamples(string name, string path, WavData format)
+    {
+        using var file = OpenChecked(path, MaxFileBytes, out var length);
+        if (format.Offset + format.Length > length)
+            throw new InvalidDataException($"audio clip \"{name}\": its file is shorter than when it was opened");
+        var samples = new byte[format.Length];
+        file.Position = format.Offset;
+        file.ReadExactly(samples);
+        return samples;
+    }
+
+    private FileStream OpenChecked(string name, long maxBytes, out int length)
+    {
+        var path = FullPath(name);
+        try
+        {
+            return folder.OpenRead(name, maxBytes, out length);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ResourceNotFoundException(name, path);
+        }
+    }
+
+    /// <summary>
+    /// A picture by content name, e.g. "tilesets/world1.png" ("backgrounds/sky" means sky.png). Its size is
+    /// read now, its pixels when first drawn or read: a scene that searches every sprite sheet decodes only
+    /// the sheets it draws.
+    /// </summary>
     public Texture LoadTexture(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         var path = Path.HasExtension(name) ? name : name + ".png";
-        return Load(path, bytes => Texture.Decode(bytes, path));
+        return Load(path, bytes => Texture.DecodeWhenUsed(bytes, path));
     }
-
-    /// <summary>Like <see cref="LoadTexture"/>, sharing its cache, but the pixels wait for their first use.</summary>
-    private Texture LoadTextureWhenUsed(string path) => Load(path, bytes => Texture.DecodeWhenUsed(bytes, path));
 
     /// <summary>A sprite sheet: "player" is sprites/player.atlas.json with its picture beside it.</summary>
     public SpriteAtlas LoadSpriteAtlas(string name)
@@ -114,7 +148,7 @@ public sealed class ResourceLoader
         var path = name.EndsWith(".atlas.json", StringComparison.Ordinal) ? name : "sprites/" + name + ".atlas.json";
         var sheet = Path.GetFileName(path)[..^".atlas.json".Length];
         // A sheet's picture is decoded when first drawn or read: finding one sprite reads every sheet.
-        return Load(path, bytes => SpriteAtlas.Parse(DecodeText(bytes), sheet, file => LoadTextureWhenUsed(Beside(path, file))));
+        return Load(path, bytes => SpriteAtlas.Parse(DecodeText(bytes), sheet, file => LoadTexture(Beside(path, file))));
     }
 
     /// <summary>A sprite by its name alone, searched in every sheet under sprites/.</summary>

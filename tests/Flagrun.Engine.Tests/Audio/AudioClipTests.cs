@@ -56,6 +56,52 @@ public class AudioClipTests
         var e = Assert.Throws<InvalidDataException>(() => AudioClip.FromWav("sfx/" + name, file));
         Assert.Contains("\"sfx/" + name + "\"", e.Message);
         Assert.Contains(why, e.Message);
+
+        // Loaded by name only its chunk headers are read, and they fail alike (an empty file is refused unread).
+        if (file.Length == 0) return;
+        var loader = new ResourceLoader(ContentWith(("audio/sfx/" + name + ".wav", file)));
+        var loaded = Assert.Throws<InvalidDataException>(() => loader.LoadClip("sfx/" + name));
+        Assert.Equal(e.Message, loaded.Message);
+    }
+
+    private static string ContentWith(params (string Path, byte[] Bytes)[] files)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "flagrun-clips-" + Guid.NewGuid().ToString("N"));
+        foreach (var (path, bytes) in files)
+        {
+            var full = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, bytes);
+        }
+        return root;
+    }
+
+    [Fact]
+    public void A_loaded_clip_reads_its_samples_when_first_wanted_and_again_after_letting_them_go()
+    {
+        var tone = TestWav.Tone(660, 0.2, 22050);
+        var root = ContentWith(("audio/music/tune.wav", TestWav.Pcm16(tone, 1, 22050, extraChunkFirst: true)));
+        var clip = new ResourceLoader(root).LoadClip("music/tune");
+        Assert.False(clip.IsLoaded);
+        Assert.Equal((1, 22050, tone.Length), (clip.Channels, clip.SampleRate, clip.FrameCount));
+
+        Assert.Equal(tone, clip.Samples.ToArray());
+        Assert.True(clip.IsLoaded);
+        clip.ReleaseSamples();
+        Assert.False(clip.IsLoaded);
+        Assert.Equal(tone, clip.Samples.ToArray());
+
+        // A clip made in memory has nowhere to read them again from, so it keeps them.
+        var made = AudioClip.FromSamples("made", tone, 1, 22050);
+        made.ReleaseSamples();
+        Assert.True(made.IsLoaded);
+
+        // The file cut short after the clip was opened: reading it is an error naming the clip, not noise.
+        clip.ReleaseSamples();
+        var path = Path.Combine(root, "audio", "music", "tune.wav");
+        File.WriteAllBytes(path, File.ReadAllBytes(path)[..^100]);
+        var e = Assert.Throws<InvalidDataException>(() => clip.Samples.Length);
+        Assert.Contains("\"music/tune\"", e.Message);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Flagrun.Engine.Tests.Audio;
 
 /// <summary>
 /// Child process for the sound capture test: its environment points OpenAL Soft at the wave-file driver
-/// before anything loads OpenAL. Plays a 440 Hz tone through an audio source in real time, then closes audio.
+/// before anything loads OpenAL. Plays a 440 Hz tone from a WAV file through an audio source in real time,
+/// then closes audio.
 /// Exit 3 = no audio device could be opened (the test reports itself skipped).
 /// </summary>
 public static class WaveCaptureChild
@@ -18,16 +19,21 @@ public static class WaveCaptureChild
     public static int Run(string[] args)
     {
         var dataDir = args[0];
+        // The tone is a file in a content folder, so the clip reads its samples when first played.
+        var content = Path.Combine(dataDir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "audio", "sfx"));
+        File.WriteAllBytes(Path.Combine(content, "audio", "sfx", "tone.wav"), TestWav.Pcm16(TestWav.Tone(ToneHz, ToneSeconds, 22050), 1, 22050));
         var log = new Log(null, echoToStandardError: true, captureLines: true);
         var host = new HeadlessHost(new EngineOptions
         {
             Headless = true,
             AudioOutput = AudioOutput.Device,
             DataDirectory = dataDir,
+            ContentDirectory = content,
             Log = log,
         });
         var audio = host.Runtime.Audio;
-        var clip = AudioClip.FromSamples("tone", TestWav.Tone(ToneHz, ToneSeconds, 22050), 1, 22050);
+        var clip = audio.LoadClip("sfx/tone");
         var source = host.Runtime.CreateObject("speaker").AddComponent<AudioSource>();
         source.Clip = clip;
         source.Play();
@@ -48,8 +54,9 @@ public static class WaveCaptureChild
             Thread.Sleep(16);
         }
         var finished = !source.IsPlaying;
+        var released = !clip.IsLoaded; // the device's buffer holds the samples
         host.Dispose();
-        Console.Out.WriteLine($"played on {audio.Backend.Name}; finished={finished}");
+        Console.Out.WriteLine($"played on {audio.Backend.Name}; finished={finished}; released={released}");
         return finished ? 0 : 4;
     }
 }

@@ -17,6 +17,7 @@ public class WaveCaptureTests
             "OpenAL Soft's wave driver could not be opened: " + result.StandardOutput.Trim());
         Assert.True(result.ExitCode == 0, $"child failed ({result.ExitCode}): {result.StandardOutput}{result.StandardError}");
         Assert.True(File.Exists(output), "the wave driver wrote no file");
+        Assert.Contains("released=True", result.StandardOutput);
 
         var (samples, channels, rate) = TestWav.ReadCapture(File.ReadAllBytes(output));
         Assert.Equal(2, channels);

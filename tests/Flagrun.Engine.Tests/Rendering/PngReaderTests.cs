@@ -133,6 +133,12 @@ public class PngReaderTests
         Assert.Equal((width, height), (w, h));
         Assert.Equal(General(png), rgba);
         Assert.Equal(rgba, Texture.Decode(png, kind).Pixels);
+
+        // Into a reused buffer, longer than the picture and full of an earlier one's bytes: the same pixels.
+        var reused = new byte[rgba.Length + 16];
+        Array.Fill(reused, (byte)0xA5);
+        Assert.True(PngReader.TryDecodeInto(png, reused), kind);
+        Assert.Equal(rgba, reused[..rgba.Length]);
     }
 
     [Fact]

@@ -53,6 +53,57 @@ public sealed class WindowDrawingTests
 
     private static Color At(Texture frame, Vector2 screen) => frame.GetPixel((int)screen.X, (int)screen.Y);
 
+    private static byte[] HalvesPng(Color left, Color right)
+    {
+        var picture = Texture.Solid("halves", 4, 4, left);
+        for (var y = 0; y < 4; y++)
+            for (var x = 2; x < 4; x++)
+            {
+                var i = (y * 4 + x) * 4;
+                picture.Pixels[i] = right.R; picture.Pixels[i + 1] = right.G; picture.Pixels[i + 2] = right.B;
+            }
+        using var png = new MemoryStream();
+        PngWriter.Write(png, 4, 4, picture.Pixels);
+        return png.ToArray();
+    }
+
+    [SkippableFact]
+    public void Pictures_read_from_files_are_drawn_right_and_let_their_pixels_go_once_uploaded()
+    {
+        using var host = OpenWindow();
+        var rt = host.Runtime;
+        var cam = AddCamera(rt, 9, new Vector3(0, 0, -10)); // 10 pixels per unit
+        // Two pictures of one size go through the same decoding buffer in one frame; the third was read
+        // before it was drawn, so it is drawn from the pixels it holds, and they stay with the caller.
+        var pictures = new[]
+        {
+            Texture.DecodeWhenUsed(HalvesPng(Color.Red, Color.Blue), "red-blue.png"),
+            Texture.DecodeWhenUsed(HalvesPng(Color.Green, Color.Yellow), "green-yellow.png"),
+            Texture.Decode(HalvesPng(Color.White, Color.Black), "white-black.png"),
+        };
+        var held = pictures[2].Pixels;
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var go = rt.CreateObject("picture" + i);
+            go.Transform.Position = new Vector3(-8 + 8 * i, 0, 0);
+            go.AddComponent<SpriteRenderer>().Sprite = new Sprite("p" + i, pictures[i], new Rectangle(0, 0, 4, 4), new Vector2(0.5f, 0f), 1f);
+        }
+
+        var frame = host.RunFramesAndReadBack(2);
+        Vector2 Half(int i, bool right) => cam.WorldToScreen(new Vector3(-8 + 8 * i + (right ? 1f : -1f), 2, 0));
+        (Color Left, Color Right)[] expected = [(Color.Red, Color.Blue), (Color.Green, Color.Yellow), (Color.White, Color.Black)];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            AssertColor(expected[i].Left, At(frame, Half(i, false)), 1, pictures[i].Name + " left");
+            AssertColor(expected[i].Right, At(frame, Half(i, true)), 1, pictures[i].Name + " right");
+        }
+        Assert.False(pictures[0].IsDecoded);
+        Assert.False(pictures[1].IsDecoded);
+        Assert.Same(held, pictures[2].Pixels);
+        // Read again after the upload, a picture decodes the same pixels.
+        Assert.Equal(new Color(0, 0, 255, 255), pictures[0].GetPixel(3, 0));
+    }
+
     [SkippableFact]
     public void A_sprite_is_drawn_where_the_camera_puts_it_mirrored_tinted_and_blended()
     {
