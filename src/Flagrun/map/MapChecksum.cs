@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Flagrun.Maps;
@@ -10,7 +9,7 @@ public static class MapChecksum
     public static string Of(string documentText)
     {
         var normalised = documentText.Replace("\r\n", "\n", StringComparison.Ordinal);
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(normalised));
+        var hash = Sha256.Hash(Encoding.UTF8.GetBytes(normalised));
         return Convert.ToHexStringLower(hash.AsSpan(0, 8));
     }
 }
