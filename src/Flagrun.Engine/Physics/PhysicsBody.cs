@@ -9,7 +9,7 @@ namespace Flagrun.Engine.Physics;
 /// A 2D rigid body for its object and the colliders on it and its children. The body follows its
 /// transform when code moves the object (a teleport) and writes its position back after every step.
 /// </summary>
-public sealed class PhysicsBody : Component
+public sealed class PhysicsBody : Component, ITransformWatcher
 {
     private BodyType bodyType = BodyType.Dynamic;
     private Vector2 velocity;
@@ -35,6 +35,12 @@ public sealed class PhysicsBody : Component
     internal Vector2 velocityBeforeMove;
     internal bool registered;
     internal TriggerSearchCache triggerCache = new();
+    /// <summary>
+    /// Asleep, unmoved and in step with its transform at the last write-back, which therefore had nothing to do:
+    /// the per-step passes skip it while the solver keeps it asleep. Anything that could change that clears it.
+    /// </summary>
+    internal bool settled;
+    internal Transform? watchedTransform;
 
     public BodyType BodyType
     {
@@ -43,6 +49,7 @@ public sealed class PhysicsBody : Component
         {
             if (bodyType == value) return;
             bodyType = value;
+            settled = false;
             if (aether == null) return;
             aether.BodyType = ToAether(value);
             ApplyMass();
@@ -114,7 +121,7 @@ public sealed class PhysicsBody : Component
     public bool Simulated
     {
         get => simulated;
-        set { simulated = value; if (aether != null) aether.Enabled = value && IsActiveAndEnabled; }
+        set { simulated = value; settled = false; if (aether != null) aether.Enabled = value && IsActiveAndEnabled; }
     }
 
     /// <summary>Sweeps fast bodies against other moving bodies too (static ground is always swept).</summary>
@@ -178,7 +185,13 @@ public sealed class PhysicsBody : Component
 
     protected internal override void OnEnable() => Engine.Physics.Register(this);
 
-    protected internal override void OnDisable() { if (aether != null) aether.Enabled = false; }
+    protected internal override void OnDisable()
+    {
+        settled = false;
+        if (aether != null) aether.Enabled = false;
+    }
+
+    void ITransformWatcher.TransformChanged() => settled = false;
 
     protected internal override void OnDestroy() => world?.Unregister(this);
 
@@ -191,6 +204,8 @@ public sealed class PhysicsBody : Component
         syncedVersion = -1;
         movePending = false;
         registered = false;
+        settled = false;
+        watchedTransform = null;
     }
 
     internal static AetherBodyType ToAether(BodyType type) => type switch

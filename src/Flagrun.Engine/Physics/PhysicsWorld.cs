@@ -105,10 +105,13 @@ public sealed class PhysicsWorld : IDisposable
     internal void Register(PhysicsBody body)
     {
         body.world = this;
+        body.settled = false;
         if (!body.registered)
         {
             body.registered = true;
             bodies.Add(body);
+            body.watchedTransform = body.Transform;
+            body.watchedTransform.AddWatcher(body);
         }
         if (body.aether == null)
         {
@@ -135,6 +138,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!body.registered) return;
         body.registered = false;
+        body.settled = false;
+        body.watchedTransform?.RemoveWatcher(body);
+        body.watchedTransform = null;
         bodies.Remove(body);
         scratch.Clear();
         scratch.AddRange(body.colliders);
@@ -387,6 +393,8 @@ public sealed class PhysicsWorld : IDisposable
             var body = bodies[i];
             var aether = body.aether;
             if (aether == null) continue;
+            // Unmoved since the last write-back and still asleep (an earlier teleport may have woken it): nothing to do.
+            if (body.settled && !body.movePending && !aether.Awake) continue;
             if (body.Transform.Version != body.syncedVersion) TeleportNow(body);
             if (!aether.Enabled) continue;
             if (body.BodyType == BodyType.Dynamic && aether.Awake && body.GravityScale != 0f)
@@ -460,35 +468,52 @@ public sealed class PhysicsWorld : IDisposable
             var body = bodies[i];
             var aether = body.aether;
             if (aether == null) continue;
+            if (body.settled && !body.moveActive && !aether.Awake) continue;
             if (body.moveActive)
             {
                 aether.LinearVelocity = body.velocityBeforeMove;
                 body.moveActive = false;
             }
-            if (!aether.Enabled || body.BodyType == BodyType.Static) body.previousPosition = body.currentPosition;
-            else WriteBody(body, aether);
-            triggers.NotePose(body, aether);
+            bool still;
+            if (!aether.Enabled || body.BodyType == BodyType.Static)
+            {
+                body.previousPosition = body.currentPosition;
+                still = true;
+            }
+            else still = WriteBody(body, aether);
+            var poseChanged = triggers.NotePose(body, aether);
+            // Settled only now: the watcher has already heard any write above.
+            body.settled = still && !poseChanged && !aether.Awake;
         }
     }
 
-    private static void WriteBody(PhysicsBody body, AetherBody aether)
+    /// <summary>Writes one body back; true when there was nothing to write and it had not moved since the last step.</summary>
+    private static bool WriteBody(PhysicsBody body, AetherBody aether)
     {
         var p = aether.Position;
+        var moved = p != body.currentPosition;
         body.previousPosition = body.currentPosition;
         body.currentPosition = p;
         var t = body.Transform;
-        if (body.syncedVersion != t.Version) return; // moved by code during the step's callbacks: keep that
+        if (body.syncedVersion != t.Version) return false; // moved by code during the step's callbacks: keep that
+        var still = !moved;
         var current = t.Position;
-        if (current.X != p.X || current.Y != p.Y) t.Position = new Vector3(p.X, p.Y, current.Z);
+        if (current.X != p.X || current.Y != p.Y)
+        {
+            t.Position = new Vector3(p.X, p.Y, current.Z);
+            still = false;
+        }
         var angle = aether.Rotation;
         if (angle != body.syncedAngle)
         {
             t.RotationZ = MathHelper.ToDegrees(angle);
             body.syncedAngle = angle;
+            still = false;
         }
         body.syncedVersion = t.Version;
         var attached = body.colliders;
         for (var j = 0; j < attached.Count; j++) attached[j].geometryVersion = attached[j].Transform.Version;
+        return still;
     }
 
     /// <summary>Maps points of <paramref name="t"/>'s local space into the frame of a body at <paramref name="frame"/>.</summary>

@@ -209,14 +209,15 @@ internal sealed class TriggerTracker
     /// solver's step, before <see cref="Detect"/>); a change of a body that cannot move (or could not before)
     /// makes every cached search stale.
     /// </summary>
-    public void NotePose(PhysicsBody body, AetherBody aether)
+    /// <returns>Whether anything changed.</returns>
+    public bool NotePose(PhysicsBody body, AetherBody aether)
     {
         var cache = body.triggerCache;
         var position = aether.Position;
         var angle = aether.Rotation;
         var enabled = aether.Enabled;
         var type = body.BodyType;
-        if (cache.Seen && cache.Position == position && cache.Angle == angle && cache.Enabled == enabled && cache.Type == type) return;
+        if (cache.Seen && cache.Position == position && cache.Angle == angle && cache.Enabled == enabled && cache.Type == type) return false;
         if (!cache.Seen || type == BodyType.Static || cache.Type == BodyType.Static || enabled != cache.Enabled) LayoutVersion++;
         cache.Seen = true;
         cache.Position = position;
@@ -224,6 +225,7 @@ internal sealed class TriggerTracker
         cache.Enabled = enabled;
         cache.Type = type;
         cache.PoseVersion++;
+        return true;
     }
 
     private bool StillValid(TriggerSearchCache cache)
