@@ -11,8 +11,9 @@ namespace Flagrun.Engine.Physics;
 /// </summary>
 internal sealed class TrackedBroadPhase : IBroadPhase
 {
-    // Past this many changes between two reads, the log stops and says that anything may have changed.
-    private const int LogCapacity = 256;
+    // Past this many changes between two reads, the log stops and says that anything may have changed: every
+    // searching body looks through the log, so a long one would cost more than the searches it saves.
+    private const int LogCapacity = 16;
 
     private readonly DynamicTreeBroadPhase inner = new();
     private readonly List<BroadPhaseChange> changes = new(LogCapacity);
