@@ -11,10 +11,12 @@ public sealed class AudioClip
 {
     private byte[]? pcm;
     private readonly Func<byte[]>? readPcm;
+    private readonly Func<Stream>? openPcm;
     private readonly int pcmLength;
 
-    private AudioClip(string name, byte[]? pcm, Func<byte[]>? readPcm, int pcmLength, int channels, int sampleRate)
+    private AudioClip(string name, byte[]? pcm, Func<byte[]>? readPcm, int pcmLength, int channels, int sampleRate, Func<Stream>? openPcm = null)
     {
+        this.openPcm = openPcm;
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "1 or 2 channels");
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "a positive rate");
         Name = name;
@@ -43,6 +45,15 @@ public sealed class AudioClip
     /// <summary>The samples as little-endian bytes, as a PCM buffer wants them.</summary>
     internal byte[] PcmBytes => pcm ??= ReadDeferred();
 
+    /// <summary>The length of the samples in bytes.</summary>
+    internal int PcmLength => pcmLength;
+
+    /// <summary>Whether the samples can be read a piece at a time from where they lie (a clip read from a file).</summary>
+    internal bool CanStream => openPcm != null;
+
+    /// <summary>A stream standing at the first byte of the samples, for <see cref="PcmLength"/> bytes; the caller closes it.</summary>
+    internal Stream OpenSamples() => openPcm!();
+
     /// <summary>Called once the device holds the samples: a clip that can read them again lets its copy go.</summary>
     internal void ReleaseSamples()
     {
@@ -64,9 +75,12 @@ public sealed class AudioClip
         return new AudioClip(name, data, null, data.Length, channels, rate);
     }
 
-    /// <summary>A clip whose samples <paramref name="readPcm"/> reads when they are first wanted.</summary>
-    internal static AudioClip Deferred(string name, WavData format, Func<byte[]> readPcm)
-        => new(name, null, readPcm, format.Length, format.Channels, format.SampleRate);
+    /// <summary>
+    /// A clip whose samples <paramref name="readPcm"/> reads whole when they are first wanted, or
+    /// <paramref name="openPcm"/> opens for reading a piece at a time.
+    /// </summary>
+    internal static AudioClip Deferred(string name, WavData format, Func<byte[]> readPcm, Func<Stream> openPcm)
+        => new(name, null, readPcm, format.Length, format.Channels, format.SampleRate, openPcm);
 
     /// <summary>A clip made from samples in memory (generated sounds, tests).</summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<short> samples, int channels, int sampleRate)

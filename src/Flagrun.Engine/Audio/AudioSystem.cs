@@ -83,6 +83,7 @@ public sealed class AudioSystem : IDisposable
     /// <summary>The frame hook: advances sources and retires finished one-shots.</summary>
     public void Update()
     {
+        Backend.Update();
         var dt = clock.UnscaledDeltaTime;
         for (var i = sources.Count - 1; i >= 0; i--)
             if (!sources[i].Advance(dt)) RemoveSourceAt(i);

@@ -18,6 +18,7 @@ public sealed class DeferredAudioBackend : IAudioBackend
     public string Name => Open().Name;
     public bool IsAudible => Open().IsAudible;
     public IAudioVoice CreateVoice(AudioClip clip) => Open().CreateVoice(clip);
+    public void Update() => opened?.Update();
 
     /// <summary>Opens the device now (once); silent after disposal.</summary>
     public IAudioBackend Open()

@@ -8,4 +8,6 @@ public interface IAudioBackend : IDisposable
     bool IsAudible { get; }
     /// <summary>A player for one clip; never null (a silent voice when the device refuses).</summary>
     IAudioVoice CreateVoice(AudioClip clip);
+    /// <summary>Once a frame, before the sources move on: a back end that streams tops up its voices here.</summary>
+    void Update() { }
 }

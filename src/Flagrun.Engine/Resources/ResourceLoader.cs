@@ -100,20 +100,29 @@ public sealed class ResourceLoader
         if (assets.TryGetValue(key, out var cached)) return (AudioClip)cached;
         WavData format;
         using (var file = OpenChecked(path, MaxFileBytes, out var length)) format = WavReader.Locate(name, file, length);
-        var clip = AudioClip.Deferred(name, format, () => ReadSamples(name, path, format));
+        var clip = AudioClip.Deferred(name, format, () => ReadSamples(name, path, format), () => OpenSamples(name, path, format));
         assets[key] = clip;
         return clip;
     }
 
     private byte[] ReadSamples(string name, string path, WavData format)
     {
-        using var file = OpenChecked(path, MaxFileBytes, out var length);
-        if (format.Offset + format.Length > length)
-            throw new InvalidDataException($"audio clip \"{name}\": its file is shorter than when it was opened");
+        using var file = OpenSamples(name, path, format);
         var samples = new byte[format.Length];
-        file.Position = format.Offset;
         file.ReadExactly(samples);
         return samples;
+    }
+
+    private FileStream OpenSamples(string name, string path, WavData format)
+    {
+        var file = OpenChecked(path, MaxFileBytes, out var length);
+        if (format.Offset + format.Length > length)
+        {
+            file.Dispose();
+            throw new InvalidDataException($"audio clip \"{name}\": its file is shorter than when it was opened");
+        }
+        file.Position = format.Offset;
+        return file;
     }
 
     private FileStream OpenChecked(string name, long maxBytes, out int length)

@@ -6,7 +6,7 @@ namespace Flagrun.Engine.Tests.Audio;
 /// <summary>
 /// Child process for the sound capture test: its environment points OpenAL Soft at the wave-file driver
 /// before anything loads OpenAL. Plays a 440 Hz tone from a WAV file through an audio source in real time,
-/// then closes audio.
+/// held whole or streamed and looping, then closes audio.
 /// Exit 3 = no audio device could be opened (the test reports itself skipped).
 /// </summary>
 public static class WaveCaptureChild
@@ -16,9 +16,14 @@ public static class WaveCaptureChild
     public const double ToneHz = 440;
     public const double ToneSeconds = 0.6;
 
+    /// <summary>How long the streamed tone is left looping: it runs past its end twice.</summary>
+    public const double LoopSeconds = 1.5;
+
+    /// <summary>Arguments: the data folder, then "stream" to stream the tone (looping) rather than hold it whole.</summary>
     public static int Run(string[] args)
     {
         var dataDir = args[0];
+        var stream = args.Length > 1 && args[1] == "stream";
         // The tone is a file in a content folder, so the clip reads its samples when first played.
         var content = Path.Combine(dataDir, "content");
         Directory.CreateDirectory(Path.Combine(content, "audio", "sfx"));
@@ -28,6 +33,8 @@ public static class WaveCaptureChild
         {
             Headless = true,
             AudioOutput = AudioOutput.Device,
+            // Streaming is for long clips: this back end takes the short tone for one.
+            AudioBackend = stream ? (IAudioBackend?)MonoGameAudioBackend.TryCreate(log, TimeSpan.FromSeconds(0.1)) ?? new NullAudioBackend() : null,
             DataDirectory = dataDir,
             ContentDirectory = content,
             Log = log,
@@ -36,6 +43,7 @@ public static class WaveCaptureChild
         var clip = audio.LoadClip("sfx/tone");
         var source = host.Runtime.CreateObject("speaker").AddComponent<AudioSource>();
         source.Clip = clip;
+        source.Loop = stream;
         source.Play();
         if (!audio.Backend.IsAudible)
         {
@@ -48,13 +56,23 @@ public static class WaveCaptureChild
         }
         // The wave driver writes in real time, so the frames must take real time too.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < ToneSeconds + 0.4)
+        void StepUntil(double seconds)
         {
-            host.Step();
-            Thread.Sleep(16);
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                host.Step();
+                Thread.Sleep(16);
+            }
         }
+        if (stream)
+        {
+            StepUntil(LoopSeconds);
+            source.Stop();
+        }
+        StepUntil((stream ? LoopSeconds : ToneSeconds) + 0.4);
         var finished = !source.IsPlaying;
-        var released = !clip.IsLoaded; // the device's buffer holds the samples
+        // Held, the device's buffer has the samples; streamed, they were never read whole.
+        var released = !clip.IsLoaded;
         host.Dispose();
         Console.Out.WriteLine($"played on {audio.Backend.Name}; finished={finished}; released={released}");
         return finished ? 0 : 4;

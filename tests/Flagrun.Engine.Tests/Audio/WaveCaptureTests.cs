@@ -2,8 +2,10 @@ namespace Flagrun.Engine.Tests.Audio;
 
 public class WaveCaptureTests
 {
-    [SkippableFact]
-    public void A_clip_played_through_the_engine_reaches_the_sound_device()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clip_played_through_the_engine_reaches_the_sound_device(bool streamed)
     {
         var dir = Path.Combine(Path.GetTempPath(), "flagrun-wave-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -11,7 +13,7 @@ public class WaveCaptureTests
         var conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\nchannels=stereo\nsample-type=int16\nfrequency=44100\n[wave]\nfile={output}\n");
 
-        var result = ChildProcess.Run(WaveCaptureChild.Verb, new[] { dir },
+        var result = ChildProcess.Run(WaveCaptureChild.Verb, streamed ? new[] { dir, "stream" } : new[] { dir },
             new Dictionary<string, string> { ["ALSOFT_CONF"] = conf });
         Skip.If(result.ExitCode == WaveCaptureChild.NoDeviceExitCode,
             "OpenAL Soft's wave driver could not be opened: " + result.StandardOutput.Trim());
@@ -32,7 +34,16 @@ public class WaveCaptureTests
         var first = loud.First();
         var last = loud.Last();
         var seconds = (last - first) / (double)rate;
-        Assert.InRange(seconds, WaveCaptureChild.ToneSeconds * 0.8, WaveCaptureChild.ToneSeconds * 1.3);
+        var expected = streamed ? WaveCaptureChild.LoopSeconds : WaveCaptureChild.ToneSeconds;
+        Assert.InRange(seconds, expected * 0.8, expected * 1.3);
+        // No gap anywhere in it: not between the streamed pieces, nor where the loop starts over.
+        var block = rate / 100;
+        for (var at = first; at + block <= last; at += block)
+        {
+            var loudest = 0;
+            for (var i = at; i < at + block; i++) loudest = Math.Max(loudest, Math.Abs((int)left[i]));
+            Assert.True(loudest > peak / 4, $"a gap at {(at - first) / (double)rate:0.00} s into the tone (peak {loudest} of {peak})");
+        }
         var crossings = 0;
         for (var i = first + 1; i <= last; i++)
             if ((left[i - 1] < 0) != (left[i] < 0)) crossings++;
