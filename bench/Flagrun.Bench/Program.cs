@@ -9,7 +9,7 @@ if (args.Length > 0 && args[0] is "startup" or "memory")
 {
     var runs = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5;
     if (args[0] == "startup") Flagrun.Bench.Startup.StartupRun.Startup(runs, args.Contains("--phases"));
-    else Flagrun.Bench.Startup.StartupRun.Memory(runs);
+    else Flagrun.Bench.Startup.StartupRun.Memory(runs, args.Contains("--sound"));
     return;
 }
 if (args.Length > 1 && args[0] is "startup-child" or "memory-child")

@@ -13,8 +13,11 @@ namespace Flagrun.Bench.Startup;
 /// under xvfb-run on a machine without one).
 /// <c>startup [runs] [--phases]</c>: wall time from starting the process to its first drawn frame, the game
 /// started as its executable starts it (on a fresh saves folder, so its first screen) against a window that
-/// only clears; <c>--phases</c> adds the milestones of each. <c>memory [runs]</c>: peak resident memory over 30 s of play
-/// (level 1 played by its route, then its level-complete panel) against the bare window for as many frames.
+/// only clears; <c>--phases</c> adds the milestones of each. <c>memory [runs] [--sound]</c>: peak resident memory over 30 s of play
+/// (level 1 played by its route, then its level-complete panel) against the bare window for as many frames, and
+/// against a window that draws one textured triangle (the software renderer's own cost of drawing anything).
+/// Without a sound device the game runs silent; <c>--sound</c> plays through OpenAL Soft's wave-file driver, as a
+/// player's device would hold the sound.
 /// </summary>
 internal static class StartupRun
 {
@@ -52,16 +55,34 @@ internal static class StartupRun
         }
     }
 
-    public static void Memory(int runs)
+    public static void Memory(int runs, bool sound)
     {
-        var game = new List<double>();
-        var bare = new List<double>();
+        var peaks = new Dictionary<string, List<double>> { ["game"] = new(), ["bare"] = new(), ["triangle"] = new() };
+        var work = Directory.CreateTempSubdirectory("flagrun-memory-sound-").FullName;
+        var environment = new Dictionary<string, string>();
+        if (sound)
+        {
+            var conf = Path.Combine(work, "alsoft.conf");
+            File.WriteAllText(conf, "[general]\ndrivers=wave\nchannels=stereo\nsample-type=int16\nfrequency=44100\n[wave]\nfile=" + Path.Combine(work, "sound.wav") + "\n");
+            environment["ALSOFT_CONF"] = conf;
+            environment["ALSOFT_DRIVERS"] = "wave";
+        }
+        string[] kinds = ["bare", "triangle", "game"];
         for (var i = 0; i < runs; i++)
         {
-            foreach (var kind in i % 2 == 0 ? new[] { "bare", "game" } : new[] { "game", "bare" })
-                (kind == "game" ? game : bare).Add(double.Parse(ChildRun.Run("memory-child", kind).Report) / 1024.0);
+            // Take turns at going first, as a busy moment of the machine may favour one.
+            for (var k = 0; k < kinds.Length; k++)
+            {
+                var kind = kinds[(i + k) % kinds.Length];
+                peaks[kind].Add(double.Parse(ChildRun.Run(kind == "game" ? environment : new Dictionary<string, string>(), "memory-child", kind).Report) / 1024.0);
+            }
         }
-        Report($"peak resident memory over {PlayFrames} frames", "MiB", game, bare);
+        TryDelete(work);
+        var what = $"peak resident memory over {PlayFrames} frames" + (sound ? " with sound" : "");
+        Report(what, "MiB", peaks["game"], peaks["bare"]);
+        static double Median(List<double> xs) { var s = xs.Order().ToList(); return s[s.Count / 2]; }
+        var triangle = Median(peaks["triangle"]);
+        Console.WriteLine($"{what}: window drawing one textured triangle {string.Join(" ", peaks["triangle"].Select(x => x.ToString("F0")))} MiB; median game against it {Median(peaks["game"]) / triangle:F2}x");
     }
 
     private static void Report(string what, string unit, List<double> game, List<double> bare)
@@ -112,9 +133,9 @@ internal static class StartupRun
     /// <summary>In the child: plays, then prints "report" with the peak resident memory in KiB.</summary>
     public static void MemoryChild(string kind)
     {
-        if (kind == "bare")
+        if (kind is "bare" or "triangle")
         {
-            using var bare = new BareWindow(_ => { });
+            using var bare = new BareWindow(_ => { }, drawsTriangle: kind == "triangle");
             for (var i = 0; i < PlayFrames; i++) bare.RunOneFrame();
             Console.WriteLine("report " + PeakResidentKib());
             return;
