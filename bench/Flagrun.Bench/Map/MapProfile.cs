@@ -30,9 +30,6 @@ internal static class MapProfile
         }
         Time("XDocument.Parse", () => XDocument.Parse(text));
         Time("MapXml.Parse", () => MapXml.Parse(text, "x"));
-        var document = MapXml.Parse(text, "x");
-        var data = document.Root!.Elements("layer").Select(l => l.Element("data")!).ToList();
-        Time("tile data", () => { foreach (var d in data) TileDataDecoder.Decode(d, BenchMapDocument.Width, BenchMapDocument.Height, _ => { }); });
         Time("MapReader.Read", () => MapReader.Read(text, "bench", "Maps", settings));
         // The same document without its tile layers: the objects' share.
         var objectsOnly = string.Join('\n', text.Split('\n').Where(line => !line.TrimStart().StartsWith("<layer", StringComparison.Ordinal)));

@@ -69,6 +69,9 @@ internal sealed class DepthLimitedXmlReader(XmlReader inner, int maxDepth, strin
     public override bool MoveToNextAttribute() => inner.MoveToNextAttribute();
     public override bool ReadAttributeValue() => inner.ReadAttributeValue();
     public override void ResolveEntity() => inner.ResolveEntity();
+    // Reads the current text in pieces without moving on, so tile data needs no string of its own.
+    public override bool CanReadValueChunk => inner.CanReadValueChunk;
+    public override int ReadValueChunk(char[] buffer, int index, int count) => inner.ReadValueChunk(buffer, index, count);
 
     public bool HasLineInfo() => inner is IXmlLineInfo info && info.HasLineInfo();
     public int LineNumber => (inner as IXmlLineInfo)?.LineNumber ?? 0;

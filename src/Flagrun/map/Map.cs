@@ -65,8 +65,6 @@ public sealed partial class Map
 
     public int DefaultSortingOrder { get; }
 
-    public XElement? MapNode { get; internal set; }
-
     public bool[]? PerLayerMakeUniqueTiles { get; }
 
     public bool GlobalMakeUniqueTiles { get; }

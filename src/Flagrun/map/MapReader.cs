@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Xml;
 using System.Xml.Linq;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Maps;
 
 /// <summary>Reads a map document into a <see cref="Map"/>: header, tilesets, then layers in document order.</summary>
-public sealed class MapReader
+public sealed partial class MapReader
 {
     private readonly MapReadSettings _settings;
     private readonly Map _map;
@@ -37,8 +38,18 @@ public sealed class MapReader
     {
         var reader = new MapReader(map, settings);
         reader._budget.ChargeBytes(2L * text.Length, "map");
-        var document = MapXml.Parse(text, "map " + map.MapName);
-        reader.ReadMap(document.Root!);
+        var what = "map " + map.MapName;
+        // The document is read in one pass without building its tree. Every tileset is read before any
+        // layer; a document that puts one after a layer is read twice, tilesets first.
+        if (TileSetsLead(text))
+        {
+            reader.ReadDocument(text, what, tileSets: true, layers: true);
+        }
+        else
+        {
+            reader.ReadDocument(text, what, tileSets: true, layers: false);
+            reader.ReadDocument(text, what, tileSets: false, layers: true);
+        }
     }
 
     /// <summary>Reads a map file given by its content-relative path (".tmx" when it has no extension).</summary>
@@ -50,26 +61,95 @@ public sealed class MapReader
         return Read(settings.Assets.ReadText(path), name, ContentPath.DirectoryOf(path), settings, extension.Length == 0 ? ".tmx" : extension);
     }
 
-    private void ReadMap(XElement root)
+    // A cautious look at the text: no tileset tag after the first layer tag (a false alarm costs only a second pass).
+    private static bool TileSetsLead(string text)
     {
+        var firstLayer = text.Length;
+        foreach (var tag in LayerTags)
+        {
+            // Only the text before the earliest tag found so far is searched.
+            var at = text.AsSpan(0, firstLayer).IndexOf(tag, StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                firstLayer = at;
+            }
+        }
+        return text.AsSpan(firstLayer).IndexOf("<tileset", StringComparison.Ordinal) < 0;
+    }
+
+    private static readonly string[] LayerTags = ["<layer", "<objectgroup", "<imagelayer", "<group", ":layer", ":objectgroup", ":imagelayer", ":group"];
+
+    private void ReadDocument(string text, string what, bool tileSets, bool layers)
+    {
+        try
+        {
+            using var xml = MapXml.CreateReader(text, what);
+            if (xml.MoveToContent() != XmlNodeType.Element)
+            {
+                throw new XmlException("Root element is missing.");
+            }
+            ReadMap(xml, tileSets, layers);
+            // The rest must still be well formed, as a parsed document's would.
+            while (xml.Read())
+            {
+            }
+        }
+        catch (XmlException e)
+        {
+            throw MapXml.Malformed(what, e);
+        }
+    }
+
+    private void ReadMap(XmlReader xml, bool tileSets, bool layers)
+    {
+        var root = MapXml.Shell(xml);
         if (root.Name.LocalName != "map")
         {
             throw new MapLoadException("The document is not a map: its root is <" + root.Name.LocalName + ">", root.Name.LocalName);
         }
-        _map.MapNode = root;
         ReadHeader(root);
-        if (root.Element("properties") is { } properties)
+        var walk = new LayerWalk(this, xml, layers);
+        var mapDepth = xml.Depth;
+        // The map's own properties are read in the pass that reads the tilesets.
+        var propertiesRead = !tileSets;
+        if (xml.IsEmptyElement)
         {
-            _map.Properties = new PropertyCollection(properties);
+            xml.Read();
+            return;
         }
-        foreach (var tileSetElement in root.Elements("tileset"))
+        xml.Read();
+        while (xml.Depth > mapDepth)
         {
-            var tileSet = ReadTileSetReference(tileSetElement);
-            tileSet.OnFinishedLoadingTileSet = _map.AddTileSet;
-            _budget.ChargeTiles(tileSet.TileCount(), MapXml.Where(tileSetElement));
-            tileSet.BuildTiles(_map.TileWidth);
+            if (xml.NodeType != XmlNodeType.Element)
+            {
+                walk.Other();
+                continue;
+            }
+            if (xml.Depth == mapDepth + 1 && xml.NamespaceURI.Length == 0)
+            {
+                if (xml.LocalName == "properties" && !propertiesRead)
+                {
+                    propertiesRead = true;
+                    _map.Properties = PropertyTexts.Read(xml).ToCollection();
+                    continue;
+                }
+                if (xml.LocalName == "tileset" && tileSets)
+                {
+                    ReadTileSetElement((XElement)XNode.ReadFrom(xml));
+                    continue;
+                }
+            }
+            walk.Element();
         }
-        ReadLayers(root, visible: true, opacity: 1f);
+        xml.Read();
+    }
+
+    private void ReadTileSetElement(XElement tileSetElement)
+    {
+        var tileSet = ReadTileSetReference(tileSetElement);
+        tileSet.OnFinishedLoadingTileSet = _map.AddTileSet;
+        _budget.ChargeTiles(tileSet.TileCount(), MapXml.Where(tileSetElement));
+        tileSet.BuildTiles(_map.TileWidth);
     }
 
     private void ReadHeader(XElement root)
@@ -205,7 +285,7 @@ public sealed class MapReader
             foreach (var shape in group.Elements("object"))
             {
                 var tileObject = new TileObject();
-                ReadShape(tileObject, shape);
+                ReadShape(tileObject, ObjectElement.From(shape));
                 tileObject.Scale(_map.TileWidth, _map.TileHeight, _map.Orientation);
                 shapes.Add(tileObject);
             }
@@ -232,256 +312,6 @@ public sealed class MapReader
             throw new MapLoadException("Tile id out of range", element.Name.LocalName, attribute, localId.ToString(CultureInfo.InvariantCulture));
         }
         return (int)globalId;
-    }
-
-    // ---- layers ----
-
-    // Group layers are flattened: their layers join the map in document order, with the
-    // group's visibility and opacity folded in, so nothing drawn in a group is lost. Groups are
-    // walked with a stack of their own, never by recursion, so no document can exhaust the call stack.
-    private void ReadLayers(XElement root, bool visible, float opacity)
-    {
-        var open = new Stack<(IEnumerator<XElement> Children, bool Visible, float Opacity)>();
-        open.Push((root.Elements().GetEnumerator(), visible, opacity));
-        while (open.Count > 0)
-        {
-            var (children, groupVisible, groupOpacity) = open.Peek();
-            if (!children.MoveNext())
-            {
-                open.Pop();
-                continue;
-            }
-            var child = children.Current;
-            if (child.Name.LocalName == "group")
-            {
-                if (open.Count > MapLimits.MaxGroupDepth)
-                {
-                    throw new MapLoadException("Groups are nested deeper than " + MapLimits.MaxGroupDepth + " levels", MapXml.Where(child));
-                }
-                open.Push((child.Elements().GetEnumerator(),
-                    groupVisible && MapXml.OptionalFlag(child, "visible", true),
-                    groupOpacity * MapXml.OptionalFloat(child, "opacity", 1f, 0f, 1f)));
-                continue;
-            }
-            Layer? layer = child.Name.LocalName switch
-            {
-                "layer" => ReadTileLayer(child),
-                "objectgroup" => ReadObjectLayer(child),
-                "imagelayer" => ReadImageLayer(child),
-                _ => null,
-            };
-            if (layer is null)
-            {
-                continue;
-            }
-            layer.Visible &= groupVisible;
-            layer.Opacity *= groupOpacity;
-            _budget.ChargeLayer(MapXml.Where(child));
-            layer.LayerDepth = 1 - _layerIndex * Map.LayerDepthSpacing;
-            _layerIndex++;
-            _map.AddLayer(layer, _log);
-        }
-    }
-
-    private static void ReadLayerBase(Layer layer, XElement element)
-    {
-        var name = (string?)element.Attribute("name");
-        layer.Name = string.IsNullOrEmpty(name) ? "Layer" : name;
-        layer.Width = MapXml.OptionalInt(element, "width", 0);
-        layer.Height = MapXml.OptionalInt(element, "height", 0);
-        layer.Visible = MapXml.OptionalFlag(element, "visible", true);
-        layer.Opacity = MapXml.OptionalFloat(element, "opacity", 1f, 0f, 1f);
-        if (element.Element("properties") is { } properties)
-        {
-            layer.Properties = new PropertyCollection(properties);
-        }
-    }
-
-    private TileLayer ReadTileLayer(XElement element)
-    {
-        var width = MapXml.OptionalInt(element, "width", 0);
-        var height = MapXml.OptionalInt(element, "height", 0);
-        CheckCells(element, width, height);
-        _budget.ChargeCells((long)width * height, MapXml.Where(element));
-        var data = element.Element("data") ?? throw new MapLoadException("Tile layer has no data", MapXml.Where(element));
-        uint[] raw;
-        try
-        {
-            raw = TileDataDecoder.Decode(data, width, height, bytes => _budget.ChargeBytes(bytes, "data of " + MapXml.Where(element)));
-        }
-        catch (MapLoadException e) when (e.Element == "data" || e.Element == "tile")
-        {
-            // Say which layer: "data" alone does not find the place in a many-layer map.
-            throw new MapLoadException(e.Reason, "data of " + MapXml.Where(element), e.Attribute, e.Value, e);
-        }
-        var index = _tileLayerIndex++;
-        var perLayer = _settings.PerLayerMakeUniqueTiles;
-        var makeUnique = perLayer is not null && index < perLayer.Length ? perLayer[index] : _settings.GlobalMakeUniqueTiles;
-        var layer = new TileLayer(_map, width, height, raw, makeUnique);
-        ReadLayerBase(layer, element);
-        return layer;
-    }
-
-    private MapObjectLayer ReadObjectLayer(XElement element)
-    {
-        var layer = new MapObjectLayer();
-        ReadLayerBase(layer, element);
-        layer.Color = MapXml.OptionalColor(element, "color");
-        foreach (var objectElement in element.Elements("object"))
-        {
-            var mapObject = ReadMapObject(objectElement, layer);
-            mapObject.Name = layer.UniqueName(layer.Name + "_" + mapObject.Name);
-            layer.AddObject(mapObject);
-        }
-        return layer;
-    }
-
-    private ImageLayer ReadImageLayer(XElement element)
-    {
-        var layer = new ImageLayer();
-        ReadLayerBase(layer, element);
-        layer.TileWidth = _map.TileWidth;
-        layer.Position = new Vector2(MapXml.OptionalCoordinate(element, "x", 0) / _map.TileWidth, -MapXml.OptionalCoordinate(element, "y", 0) / _map.TileHeight);
-        layer.SortingOrder = _map.DefaultSortingOrder - layer.LayerDepth;
-        if (element.Element("image") is { } image && (string?)image.Attribute("source") is { Length: > 0 } source)
-        {
-            layer.Image = source;
-            layer.ImagePath = ContentPath.Combine(_map.MapPath, source);
-            layer.ColorKey = MapXml.OptionalColor(image, "trans");
-            _log?.Invoke(ContentPath.ResourceName(layer.ImagePath));
-            var size = _settings.Assets.ReadImageSize(layer.ImagePath);
-            layer.TextureWidth = size.Width;
-            layer.TextureHeight = size.Height;
-        }
-        return layer;
-    }
-
-    // ---- objects ----
-
-    private MapObject ReadMapObject(XElement element, MapObjectLayer layer)
-    {
-        var template = TemplateObject(element);
-        var merged = template is null ? element : MergeTemplate(element, template.Value.Object);
-        var mapObject = new MapObject((string?)merged.Attribute("name") ?? "Object", (string?)merged.Attribute("type") ?? (string?)merged.Attribute("class") ?? "")
-        {
-            Id = MapXml.OptionalInt(element, "id", 0),
-            Visible = MapXml.OptionalFlag(merged, "visible", true),
-            ParentObjectLayer = layer,
-        };
-        ReadShape(mapObject, merged);
-        if (merged.Element("properties") is { } properties)
-        {
-            mapObject.Properties = new PropertyCollection(properties);
-        }
-        if ((string?)merged.Attribute("gid") is { } gidText)
-        {
-            var raw = MapXml.ParseUInt(merged, "gid", gidText);
-            var gid = (int)(raw & SpriteEffects.GlobalIdMask);
-            if (template is { } t && element.Attribute("gid") is null)
-            {
-                gid = t.MapGid(gid);
-            }
-            mapObject.GID = gid;
-            mapObject.TileFlips = SpriteEffects.FromRaw(raw);
-        }
-        mapObject.Scale(_map.TileWidth, _map.TileHeight, _map.Orientation);
-        if (mapObject.GID > 0)
-        {
-            if (!_map.Tiles.TryGetValue(mapObject.GID, out var tile))
-            {
-                throw new MapLoadException("Tile object names a tile the map does not have: " + mapObject.GID, "object", "gid", gidTextOf(merged));
-            }
-            var b = mapObject.Bounds;
-            if (tile.TileSet.IsEditorOnly)
-            {
-                // An editor picture stands for a plain object: the same rectangle, its top-left from the bottom-left.
-                mapObject.Bounds = new MapRect(b.X, b.Y - b.Height, b.Width, b.Height);
-                return mapObject;
-            }
-            var clone = tile.Clone();
-            clone.SpriteEffects = mapObject.TileFlips;
-            mapObject.Tile = clone;
-            // A tile object's document position is its bottom-left corner.
-            mapObject.Bounds = new MapRect(b.X, b.Y - 1, 1, 1);
-        }
-        return mapObject;
-
-        static string gidTextOf(XElement e) => (string?)e.Attribute("gid") ?? "";
-    }
-
-    private static void ReadShape(Object shape, XElement element)
-    {
-        shape.Bounds = new MapRect(
-            MapXml.OptionalCoordinate(element, "x", 0),
-            MapXml.OptionalCoordinate(element, "y", 0),
-            MapXml.OptionalCoordinate(element, "width", 1),
-            MapXml.OptionalCoordinate(element, "height", 1));
-        if (element.Attribute("rotation") is not null)
-        {
-            shape.Rotation = 360 - MapXml.OptionalCoordinate(element, "rotation", 0);
-        }
-        // One walk over the children; an ellipse wins over a polygon, a polygon over a polyline.
-        XElement? ellipse = null, polygon = null, polyline = null;
-        for (var child = element.FirstNode; child is not null; child = child.NextNode)
-        {
-            if (child is not XElement { Name.NamespaceName.Length: 0 } e)
-            {
-                continue;
-            }
-            switch (e.Name.LocalName)
-            {
-                case "ellipse":
-                    ellipse ??= e;
-                    break;
-                case "polygon":
-                    polygon ??= e;
-                    break;
-                case "polyline":
-                    polyline ??= e;
-                    break;
-            }
-        }
-        if (ellipse is not null)
-        {
-            shape.ObjectType = ObjectType.Ellipse;
-        }
-        else if (polygon is not null)
-        {
-            shape.ObjectType = ObjectType.Polygon;
-            shape.Points = ReadPoints(polygon);
-        }
-        else if (polyline is not null)
-        {
-            shape.ObjectType = ObjectType.Polyline;
-            shape.Points = ReadPoints(polyline);
-        }
-    }
-
-    private static List<Vector2> ReadPoints(XElement element)
-    {
-        var text = ((string?)element.Attribute("points") ?? "").AsSpan();
-        var points = new List<Vector2>();
-        foreach (var pairRange in text.SplitAny(' ', '\n', '\r', '\t'))
-        {
-            var pair = text[pairRange];
-            if (pair.IsEmpty)
-            {
-                continue;
-            }
-            var comma = pair.IndexOf(',');
-            if (comma < 0)
-            {
-                throw new MapLoadException("A point needs x and y", element.Name.LocalName, "points", pair.ToString());
-            }
-            if (points.Count == MapLimits.MaxShapePoints)
-            {
-                throw new MapLoadException("Too many points (at most " + MapLimits.MaxShapePoints + ")", element.Name.LocalName, "points");
-            }
-            points.Add(new Vector2(
-                MapXml.ParseCoordinate(element, "points", pair[..comma].ToString()),
-                MapXml.ParseCoordinate(element, "points", pair[(comma + 1)..].ToString())));
-        }
-        return points;
     }
 
     // ---- templates ----

@@ -20,13 +20,47 @@ internal static class MapXml
     {
         try
         {
-            using var reader = new DepthLimitedXmlReader(XmlReader.Create(new StringReader(text), ReaderSettings), MapLimits.MaxDocumentDepth, what);
+            using var reader = CreateReader(text, what);
             return XDocument.Load(reader);
         }
         catch (XmlException e)
         {
-            throw new MapLoadException("Malformed XML in " + what + " at line " + e.LineNumber + ", position " + e.LinePosition + ": " + e.Message, inner: e);
+            throw Malformed(what, e);
         }
+    }
+
+    /// <summary>A reader over a document's text with the depth bound and the blank text skipped, as <see cref="Parse"/> reads it.</summary>
+    public static XmlReader CreateReader(string text, string what) =>
+        new DepthLimitedXmlReader(XmlReader.Create(new StringReader(text), ReaderSettings), MapLimits.MaxDocumentDepth, what);
+
+    public static MapLoadException Malformed(string what, XmlException e) =>
+        new("Malformed XML in " + what + " at line " + e.LineNumber + ", position " + e.LinePosition + ": " + e.Message, inner: e);
+
+    /// <summary>True when the reader is on an element of that name outside any namespace, as <c>XElement.Elements(name)</c> finds it.</summary>
+    public static bool IsElement(XmlReader reader, string localName) =>
+        reader.NodeType == XmlNodeType.Element && reader.NamespaceURI.Length == 0 && reader.LocalName == localName;
+
+    /// <summary>
+    /// The element the reader is on with its attributes and no children, for reading its attributes as a
+    /// parsed element would give them. The reader stays on the element.
+    /// </summary>
+    public static XElement Shell(XmlReader reader)
+    {
+        var element = new XElement(XNamespace.Get(reader.NamespaceURI).GetName(reader.LocalName));
+        if (reader.MoveToFirstAttribute())
+        {
+            do
+            {
+                // Namespace declarations are never read as attributes.
+                if (reader.NamespaceURI != XNamespace.Xmlns.NamespaceName)
+                {
+                    element.Add(new XAttribute(XNamespace.Get(reader.NamespaceURI).GetName(reader.LocalName), reader.Value));
+                }
+            }
+            while (reader.MoveToNextAttribute());
+            reader.MoveToElement();
+        }
+        return element;
     }
 
     public static int RequiredInt(XElement element, string name)
@@ -45,14 +79,27 @@ internal static class MapXml
         return text is null ? fallback : ParseInt(element, name, text);
     }
 
-    public static int ParseInt(XElement element, string name, string text)
+    public static int ParseInt(XElement element, string name, string text) => ParseInt(element.Name.LocalName, name, text);
+
+    public static int ParseInt(string element, string name, string text)
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
         {
-            throw new MapLoadException("Not a whole number", element.Name.LocalName, name, text);
+            throw new MapLoadException("Not a whole number", element, name, text);
         }
         return value;
     }
+
+    public static int OptionalInt(string element, string name, string? text, int fallback) =>
+        text is null ? fallback : ParseInt(element, name, text);
+
+    /// <summary>"visible" style flags: the integer 1 is true, any other integer false.</summary>
+    public static bool OptionalFlag(string element, string name, string? text, bool fallback) =>
+        text is null ? fallback : ParseInt(element, name, text) == 1;
+
+    /// <summary>A pixel position or size: finite and within <see cref="MapLimits.MaxCoordinate"/> of zero.</summary>
+    public static float OptionalCoordinate(string element, string name, string? text, float fallback) =>
+        text is null ? fallback : ParseCoordinate(element, name, text);
 
     public static int RequiredPositive(XElement element, string name, int max)
     {
@@ -91,32 +138,41 @@ internal static class MapXml
     public static float OptionalCoordinate(XElement element, string name, float fallback) =>
         OptionalFloat(element, name, fallback, -MapLimits.MaxCoordinate, MapLimits.MaxCoordinate);
 
-    public static float ParseCoordinate(XElement element, string name, string text) =>
+    public static float ParseCoordinate(XElement element, string name, string text) => ParseCoordinate(element.Name.LocalName, name, text);
+
+    public static float ParseCoordinate(string element, string name, string text) =>
         InRange(element, name, text, ParseFloat(element, name, text), -MapLimits.MaxCoordinate, MapLimits.MaxCoordinate);
 
-    private static float InRange(XElement element, string name, string text, float value, float min, float max)
+    private static float InRange(XElement element, string name, string text, float value, float min, float max) =>
+        InRange(element.Name.LocalName, name, text, value, min, max);
+
+    private static float InRange(string element, string name, string text, float value, float min, float max)
     {
         if (value < min || value > max)
         {
-            throw new MapLoadException("Value out of range " + min.ToString(CultureInfo.InvariantCulture) + ".." + max.ToString(CultureInfo.InvariantCulture), element.Name.LocalName, name, text);
+            throw new MapLoadException("Value out of range " + min.ToString(CultureInfo.InvariantCulture) + ".." + max.ToString(CultureInfo.InvariantCulture), element, name, text);
         }
         return value;
     }
 
-    public static float ParseFloat(XElement element, string name, string text)
+    public static float ParseFloat(XElement element, string name, string text) => ParseFloat(element.Name.LocalName, name, text);
+
+    public static float ParseFloat(string element, string name, string text)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
-            throw new MapLoadException("Not a finite number", element.Name.LocalName, name, text);
+            throw new MapLoadException("Not a finite number", element, name, text);
         }
         return value;
     }
 
-    public static uint ParseUInt(XElement element, string name, ReadOnlySpan<char> text)
+    public static uint ParseUInt(XElement element, string name, ReadOnlySpan<char> text) => ParseUInt(element.Name.LocalName, name, text);
+
+    public static uint ParseUInt(string element, string name, ReadOnlySpan<char> text)
     {
         if (!uint.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
         {
-            throw new MapLoadException("Not a tile id", element.Name.LocalName, name, text.ToString());
+            throw new MapLoadException("Not a tile id", element, name, text.ToString());
         }
         return value;
     }

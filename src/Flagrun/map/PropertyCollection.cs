@@ -21,25 +21,29 @@ public sealed class PropertyCollection : IEnumerable<Property>
     {
         foreach (var child in propertiesElement.Elements("property"))
         {
-            var name = (string?)child.Attribute("name") ?? "";
-            if (name.Length == 0)
-            {
-                throw new MapLoadException("A property has no name", "property", "name", name);
-            }
             // Multi-line texts are written as the element's text instead of a value attribute.
-            var value = (string?)child.Attribute("value") ?? child.Value;
-            if (_properties.TryGetValue(name, out var earlier))
-            {
-                if (earlier.RawValue == value)
-                {
-                    continue;
-                }
-                throw new MapLoadException(
-                    string.Format(CultureInfo.InvariantCulture, "Multiple properties of name {0} exist with different values: {1} and {2}", name, value, earlier.RawValue),
-                    "property", "name", name);
-            }
-            _properties.Add(name, new Property(name, value));
+            AddRead((string?)child.Attribute("name") ?? "", (string?)child.Attribute("value") ?? child.Value);
         }
+    }
+
+    /// <summary>Adds a property as a document gives it: a name is required, and a repeated name must repeat its value.</summary>
+    internal void AddRead(string name, string value)
+    {
+        if (name.Length == 0)
+        {
+            throw new MapLoadException("A property has no name", "property", "name", name);
+        }
+        if (_properties.TryGetValue(name, out var earlier))
+        {
+            if (earlier.RawValue == value)
+            {
+                return;
+            }
+            throw new MapLoadException(
+                string.Format(CultureInfo.InvariantCulture, "Multiple properties of name {0} exist with different values: {1} and {2}", name, value, earlier.RawValue),
+                "property", "name", name);
+        }
+        _properties.Add(name, new Property(name, value));
     }
 
     public int Count => _properties.Count;

@@ -1,61 +1,137 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
-using System.Xml.Linq;
+using System.Xml;
 
 namespace Flagrun.Maps;
 
 /// <summary>Decodes a tile layer's "data" element into Width × Height raw global ids (flip bits included).</summary>
 internal static class TileDataDecoder
 {
+    private const string Element = "data";
+
+    /// <summary>Reads the "data" element the reader is on and moves past it.</summary>
     /// <param name="charge">Told the bytes about to be decoded, before they are; it throws when they are too many.</param>
-    public static uint[] Decode(XElement data, int width, int height, Action<long> charge)
+    public static uint[] Decode(XmlReader reader, int width, int height, Action<long> charge)
     {
-        var cells = width * height;
-        var values = new uint[cells];
-        if (data.Element("chunk") is not null)
+        var values = new uint[width * height];
+        var encoding = reader.GetAttribute("encoding");
+        var compression = reader.GetAttribute("compression");
+        var text = new TextBuffer();
+        try
         {
-            throw new MapLoadException("Infinite maps are not supported", "data");
+            var content = ReadContent(reader, values, encoding, ref text);
+            if (content.Chunk)
+            {
+                throw new MapLoadException("Infinite maps are not supported", Element);
+            }
+            switch (encoding)
+            {
+                case null:
+                    if (content.TileError is not null)
+                    {
+                        throw content.TileError;
+                    }
+                    if (content.Tiles < values.Length)
+                    {
+                        throw new MapLoadException("Not enough tile nodes to fill data", Element);
+                    }
+                    break;
+                case "csv":
+                    ReadCsv(text.Chars, values, width);
+                    break;
+                case "base64":
+                    ReadBase64(text.Chars.Trim(), values, compression, charge);
+                    break;
+                default:
+                    throw new MapLoadException("Unknown encoding: " + encoding, Element, "encoding", encoding);
+            }
         }
-        var encoding = (string?)data.Attribute("encoding");
-        switch (encoding)
+        finally
         {
-            case null:
-                ReadTileElements(data, values);
-                break;
-            case "csv":
-                ReadCsv(data, values, width);
-                break;
-            case "base64":
-                ReadBase64(data, values, charge);
-                break;
-            default:
-                throw new MapLoadException("Unknown encoding: " + encoding, "data", "encoding", encoding);
+            text.Return();
         }
         return values;
     }
 
-    private static void ReadTileElements(XElement data, uint[] values)
+    private struct Content
     {
-        var i = 0;
-        foreach (var tile in data.Elements("tile"))
+        public bool Chunk;
+        public int Tiles;
+        public MapLoadException? TileError;
+    }
+
+    // One walk over the element: the text of csv and base64 data (all of it, as the element's value), or
+    // the "tile" children of plain data; a "chunk" child marks an infinite map.
+    private static Content ReadContent(XmlReader reader, uint[] values, string? encoding, ref TextBuffer text)
+    {
+        var content = default(Content);
+        if (reader.IsEmptyElement)
         {
-            if (i == values.Length)
-            {
-                throw new MapLoadException("More tile nodes than cells in the layer (" + values.Length + ")", "tile");
-            }
-            var gid = (string?)tile.Attribute("gid");
-            values[i++] = gid is null ? 0 : MapXml.ParseUInt(tile, "gid", gid);
+            reader.Read();
+            return content;
         }
-        if (i < values.Length)
+        var depth = reader.Depth;
+        var gatherText = encoding is "csv" or "base64";
+        reader.Read();
+        while (reader.Depth > depth)
         {
-            throw new MapLoadException("Not enough tile nodes to fill data", "data");
+            switch (reader.NodeType)
+            {
+                case XmlNodeType.Element:
+                    var child = reader.Depth == depth + 1 && reader.NamespaceURI.Length == 0 ? reader.LocalName : null;
+                    if (child == "chunk")
+                    {
+                        content.Chunk = true;
+                    }
+                    if (encoding is null && child == "tile")
+                    {
+                        ReadTile(reader, values, ref content);
+                        reader.Skip();
+                        continue;
+                    }
+                    if (encoding is null || !gatherText)
+                    {
+                        reader.Skip();
+                        continue;
+                    }
+                    break;
+                case XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace when gatherText:
+                    text.Append(reader);
+                    break;
+            }
+            reader.Read();
+        }
+        reader.Read();
+        return content;
+    }
+
+    // The first fault is kept and given once the whole element is read, after the infinite-map check.
+    private static void ReadTile(XmlReader reader, uint[] values, ref Content content)
+    {
+        if (content.TileError is not null)
+        {
+            return;
+        }
+        if (content.Tiles == values.Length)
+        {
+            content.TileError = new MapLoadException("More tile nodes than cells in the layer (" + values.Length + ")", "tile");
+            return;
+        }
+        var gid = reader.GetAttribute("gid");
+        try
+        {
+            values[content.Tiles++] = gid is null ? 0 : MapXml.ParseUInt("tile", "gid", gid);
+        }
+        catch (MapLoadException e)
+        {
+            content.TileError = e;
         }
     }
 
-    private static void ReadCsv(XElement data, uint[] values, int width)
+    private static void ReadCsv(ReadOnlySpan<char> text, uint[] values, int width)
     {
-        var text = data.Value.AsSpan();
         var row = 0;
         foreach (var lineRange in text.SplitAny('\n', '\r'))
         {
@@ -75,53 +151,54 @@ internal static class TileDataDecoder
                 var index = (long)row * width + column;
                 if (index >= values.Length)
                 {
-                    throw new MapLoadException("More values than cells in the layer (" + values.Length + ")", "data", "encoding", "csv");
+                    throw new MapLoadException("More values than cells in the layer (" + values.Length + ")", Element, "encoding", "csv");
                 }
-                values[index] = MapXml.ParseUInt(data, "csv", item);
+                values[index] = MapXml.ParseUInt(Element, "csv", item);
                 column++;
             }
             row++;
         }
     }
 
-    private static void ReadBase64(XElement data, uint[] values, Action<long> charge)
+    private static void ReadBase64(ReadOnlySpan<char> text, uint[] values, string? compression, Action<long> charge)
     {
-        byte[] bytes;
-        var text = data.Value.Trim();
         charge(text.Length / 4 * 3L);
+        var bytes = ArrayPool<byte>.Shared.Rent(Math.Max(1, text.Length / 4 * 3));
         try
         {
-            bytes = Convert.FromBase64String(text);
+            if (!Convert.TryFromBase64Chars(text, bytes, out var decoded))
+            {
+                throw new MapLoadException("Tile data is not valid Base64", Element, "encoding", "base64");
+            }
+            var needed = values.Length * 4;
+            if (compression is not null)
+            {
+                charge(needed);
+            }
+            int length;
+            switch (compression)
+            {
+                case null:
+                    length = Math.Min(decoded, needed);
+                    bytes.AsSpan(0, length).CopyTo(MemoryMarshal.AsBytes(values.AsSpan()));
+                    break;
+                case "zlib":
+                    length = Inflate(new ZLibStream(new MemoryStream(bytes, 0, decoded), CompressionMode.Decompress), values, compression);
+                    break;
+                case "gzip":
+                    length = Inflate(new GZipStream(new MemoryStream(bytes, 0, decoded), CompressionMode.Decompress), values, compression);
+                    break;
+                default:
+                    throw new MapLoadException("Unknown compression: " + compression, Element, "compression", compression);
+            }
+            if (length < needed)
+            {
+                throw new MapLoadException("Too few bytes of tile data: " + length + " for " + values.Length + " cells", Element);
+            }
         }
-        catch (FormatException e)
+        finally
         {
-            throw new MapLoadException("Tile data is not valid Base64", "data", "encoding", "base64", e);
-        }
-        var compression = (string?)data.Attribute("compression");
-        var needed = values.Length * 4;
-        if (compression is not null)
-        {
-            charge(needed);
-        }
-        int length;
-        switch (compression)
-        {
-            case null:
-                length = Math.Min(bytes.Length, needed);
-                bytes.AsSpan(0, length).CopyTo(MemoryMarshal.AsBytes(values.AsSpan()));
-                break;
-            case "zlib":
-                length = Inflate(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress), values, compression);
-                break;
-            case "gzip":
-                length = Inflate(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress), values, compression);
-                break;
-            default:
-                throw new MapLoadException("Unknown compression: " + compression, "data", "compression", compression);
-        }
-        if (length < needed)
-        {
-            throw new MapLoadException("Too few bytes of tile data: " + length + " for " + values.Length + " cells", "data");
+            ArrayPool<byte>.Shared.Return(bytes);
         }
         // The ids are stored little-endian; the bytes went straight into the id array.
         if (!BitConverter.IsLittleEndian)
@@ -142,7 +219,53 @@ internal static class TileDataDecoder
             }
             catch (InvalidDataException e)
             {
-                throw new MapLoadException("Compressed tile data is damaged", "data", "compression", compression, e);
+                throw new MapLoadException("Compressed tile data is damaged", Element, "compression", compression, e);
+            }
+        }
+    }
+
+    /// <summary>The element's text gathered in a pooled buffer; the document's text was charged already.</summary>
+    private struct TextBuffer
+    {
+        private char[]? _chars;
+        private int _length;
+
+        public readonly ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+        public void Append(XmlReader reader)
+        {
+            while (true)
+            {
+                if (_chars is null || _length == _chars.Length)
+                {
+                    Grow();
+                }
+                var read = reader.ReadValueChunk(_chars!, _length, _chars!.Length - _length);
+                if (read == 0)
+                {
+                    return;
+                }
+                _length += read;
+            }
+        }
+
+        private void Grow()
+        {
+            var bigger = ArrayPool<char>.Shared.Rent(_chars is null ? 4096 : _chars.Length * 2);
+            if (_chars is not null)
+            {
+                _chars.AsSpan(0, _length).CopyTo(bigger);
+                ArrayPool<char>.Shared.Return(_chars);
+            }
+            _chars = bigger;
+        }
+
+        public void Return()
+        {
+            if (_chars is not null)
+            {
+                ArrayPool<char>.Shared.Return(_chars);
+                _chars = null;
             }
         }
     }

@@ -34,6 +34,7 @@ public sealed partial class TileLayer : Layer
     private void FindLayerTileSets()
     {
         var map = BaseMap;
+        var byId = map.DenseTiles();
         TileSet? lastTileSet = null;
         var lastId = 0;
         var seen = new HashSet<TileSet>();
@@ -43,7 +44,12 @@ public sealed partial class TileLayer : Layer
             {
                 var globalId = (int)(Data[y * Width + x] & SpriteEffects.GlobalIdMask);
                 // Neighbouring cells often repeat an id: skip the lookup then.
-                if (globalId == 0 || globalId == lastId || map.FindTile(globalId) is not { } shared)
+                if (globalId == 0 || globalId == lastId)
+                {
+                    continue;
+                }
+                var shared = byId is null ? map.FindTile(globalId) : (uint)globalId < (uint)byId.Length ? byId[globalId] : null;
+                if (shared is null)
                 {
                     continue;
                 }
@@ -51,6 +57,11 @@ public sealed partial class TileLayer : Layer
                 if (shared.TileSet != lastTileSet && seen.Add(shared.TileSet))
                 {
                     LayerTileSets.Add(shared.TileSet);
+                    // Once every tileset of the map is found, the rest of the cells can add none.
+                    if (LayerTileSets.Count == map.TileSets.Count)
+                    {
+                        return;
+                    }
                 }
                 lastTileSet = shared.TileSet;
             }

@@ -154,7 +154,7 @@ public sealed class TileLayerGeometry
         var slots = new Dictionary<TileSet, TileSetMeshes>(tileSets.Count);
         foreach (var tileSet in tileSets)
         {
-            slots[tileSet] = new TileSetMeshes();
+            slots[tileSet] = new TileSetMeshes(tileSet);
         }
         // Untouched cells are read straight from the decoded ids and the map's shared tiles.
         var ids = grid.UntouchedIds;
@@ -183,94 +183,13 @@ public sealed class TileLayerGeometry
                 meshNumber++;
             }
         }
-        Tile? lastTile = null;
-        TileSet? lastTileSet = null;
-        TileSetMeshes? last = null;
-        var lastSeparate = false;
-        var shape = 0;
-        var w = grid.Width;
-        // On an orthogonal map a cell's height depends only on its row and tileset: worked out once per row.
-        var orthogonal = map.Orientation is not (Orientation.Isometric or Orientation.Staggered);
-        var rows = orthogonal ? new Dictionary<TileSet, float[]>() : null;
-        float[]? rowY = null;
-        var offsetX = 0f;
-        // Shape index + 1 of each id met so far (0: not yet).
-        var shapeById = byId is null ? null : new int[byId.Length];
-        for (var x = xs.From; x != xs.To; x += xs.Step)
+        if (ids is not null)
         {
-            for (var y = ys.From; y != ys.To; y += ys.Step)
-            {
-                Tile? tile;
-                SpriteEffects effects;
-                var globalId = 0u;
-                if (ids is not null)
-                {
-                    var raw = ids[y * w + x];
-                    globalId = raw & SpriteEffects.GlobalIdMask;
-                    tile = globalId < (uint)byId!.Length ? byId[globalId] : null;
-                    effects = SpriteEffects.FromRaw(raw);
-                }
-                else
-                {
-                    tile = grid.Peek(x, y, out effects);
-                }
-                if (tile is null)
-                {
-                    continue;
-                }
-                if (tile != lastTile)
-                {
-                    lastTile = tile;
-                    if (tile.TileSet != lastTileSet)
-                    {
-                        lastTileSet = tile.TileSet;
-                        last = slots.GetValueOrDefault(lastTileSet);
-                        if (rows is not null)
-                        {
-                            rowY = RowHeights(map, lastTileSet, grid.Height, rows);
-                            offsetX = lastTileSet.TileOffsetX / (float)map.TileWidth;
-                        }
-                    }
-                    lastSeparate = IsSeparate(tile);
-                    if (last is not null && !lastSeparate)
-                    {
-                        if (shapeById is not null && ids is not null)
-                        {
-                            ref var known = ref shapeById[globalId];
-                            if (known == 0)
-                            {
-                                known = last.AddShape(map, tile) + 1;
-                            }
-                            shape = known - 1;
-                        }
-                        else
-                        {
-                            shape = last.ShapeOf(map, tile);
-                        }
-                    }
-                }
-                if (last is null)
-                {
-                    continue;
-                }
-                if (lastSeparate)
-                {
-                    last.Separate.Add(new PlacedTile(grid[x, y]!, x, y));
-                    continue;
-                }
-                var mesh = last.Meshes[last.Placed / TilesPerMesh];
-                var q = last.Placed % TilesPerMesh;
-                last.Placed++;
-                if (rowY is not null)
-                {
-                    mesh.Quads[q] = new MeshQuad(x + offsetX, rowY[y], shape, Flips(effects));
-                }
-                else
-                {
-                    var p = GetTileWorldPosition(map, x, y, tile.TileSet);
-                    mesh.Quads[q] = new MeshQuad(p.X, p.Y, shape, Flips(effects));
-                }
-            }
+            PlaceFromIds(ids, byId!, slots, xs, ys);
+        }
+        else
+        {
+            PlaceFromCells(slots, xs, ys);
         }
         foreach (var tileSet in tileSets)
         {
@@ -284,25 +203,113 @@ public sealed class TileLayerGeometry
         }
     }
 
+    // The untouched layer: each cell is its raw id; what an id needs (its tileset's meshes, its shape, whether
+    // it is drawn apart) is worked out the first time the id is met.
+    private void PlaceFromIds(uint[] ids, Tile?[] byId, Dictionary<TileSet, TileSetMeshes> slots, (int From, int To, int Step) xs, (int From, int To, int Step) ys)
+    {
+        var map = Layer.BaseMap;
+        var grid = Layer.Tiles;
+        var w = grid.Width;
+        var entries = new IdEntry[byId.Length];
+        for (var x = xs.From; x != xs.To; x += xs.Step)
+        {
+            for (var y = ys.From; y != ys.To; y += ys.Step)
+            {
+                var raw = ids[y * w + x];
+                var globalId = raw & SpriteEffects.GlobalIdMask;
+                if (globalId >= (uint)entries.Length)
+                {
+                    continue;
+                }
+                ref var entry = ref entries[globalId];
+                if (!entry.Known)
+                {
+                    entry = Entry(map, byId[globalId], slots, grid.Height);
+                }
+                var slot = entry.Slot;
+                if (slot is null)
+                {
+                    continue;
+                }
+                if (entry.Separate)
+                {
+                    slot.Separate.Add(new PlacedTile(grid[x, y]!, x, y));
+                    continue;
+                }
+                var flips = FlipsOfRaw[(int)(raw >> 29)];
+                if (slot.RowY is { } rowY)
+                {
+                    slot.Place(new MeshQuad(x + slot.OffsetX, rowY[y], entry.Shape, flips));
+                }
+                else
+                {
+                    var p = GetTileWorldPosition(map, x, y, slot.TileSet);
+                    slot.Place(new MeshQuad(p.X, p.Y, entry.Shape, flips));
+                }
+            }
+        }
+    }
+
+    private static IdEntry Entry(Map map, Tile? tile, Dictionary<TileSet, TileSetMeshes> slots, int layerHeight)
+    {
+        if (tile is null || !slots.TryGetValue(tile.TileSet, out var slot))
+        {
+            return new IdEntry { Known = true };
+        }
+        slot.Prepare(map, layerHeight);
+        var separate = IsSeparate(tile);
+        return new IdEntry { Known = true, Slot = slot, Separate = separate, Shape = separate ? 0 : slot.AddShape(map, tile) };
+    }
+
+    /// <summary>What the cells of one id need, found once per layer.</summary>
+    private struct IdEntry
+    {
+        public bool Known;
+        public bool Separate;
+        public int Shape;
+        public TileSetMeshes? Slot;
+    }
+
+    // The flip bits of a raw id (horizontal, vertical, anti-diagonal from the top) as the quad's flips.
+    private static readonly QuadFlips[] FlipsOfRaw = Enumerable.Range(0, 8).Select(bits => Flips(SpriteEffects.FromRaw((uint)bits << 29))).ToArray();
+
+    // A layer whose cells have tiles of their own: each cell is read through the grid.
+    private void PlaceFromCells(Dictionary<TileSet, TileSetMeshes> slots, (int From, int To, int Step) xs, (int From, int To, int Step) ys)
+    {
+        var map = Layer.BaseMap;
+        var grid = Layer.Tiles;
+        for (var x = xs.From; x != xs.To; x += xs.Step)
+        {
+            for (var y = ys.From; y != ys.To; y += ys.Step)
+            {
+                if (grid.Peek(x, y, out var effects) is not { } tile || !slots.TryGetValue(tile.TileSet, out var slot))
+                {
+                    continue;
+                }
+                if (IsSeparate(tile))
+                {
+                    slot.Separate.Add(new PlacedTile(grid[x, y]!, x, y));
+                    continue;
+                }
+                slot.Prepare(map, grid.Height);
+                var shape = slot.ShapeOf(map, tile);
+                if (slot.RowY is { } rowY)
+                {
+                    slot.Place(new MeshQuad(x + slot.OffsetX, rowY[y], shape, Flips(effects)));
+                }
+                else
+                {
+                    var p = GetTileWorldPosition(map, x, y, tile.TileSet);
+                    slot.Place(new MeshQuad(p.X, p.Y, shape, Flips(effects)));
+                }
+            }
+        }
+    }
+
     private static QuadFlips Flips(SpriteEffects effects) =>
         (effects.flippedAntiDiagonally ? QuadFlips.Transposed : QuadFlips.None)
         | (effects.flippedHorizontally ? QuadFlips.Horizontal : QuadFlips.None)
         | (effects.flippedVertically ? QuadFlips.Vertical : QuadFlips.None);
-
-    /// <summary>The height of every row's cells for one tileset on an orthogonal map, as <see cref="GetTileWorldPosition"/> gives it.</summary>
-    private static float[] RowHeights(Map map, TileSet tileSet, int layerHeight, Dictionary<TileSet, float[]> rows)
-    {
-        if (!rows.TryGetValue(tileSet, out var heights))
-        {
-            heights = new float[layerHeight];
-            for (var y = 0; y < layerHeight; y++)
-            {
-                heights[y] = GetTileWorldPosition(map, 0, y, tileSet).Y;
-            }
-            rows[tileSet] = heights;
-        }
-        return heights;
-    }
 
     /// <summary>What a tile's quad needs besides its place: its size in world units and its texture rectangle.</summary>
     private static MeshQuadShape ShapeOf(Map map, Tile tile)
@@ -371,15 +378,53 @@ public sealed class TileLayerGeometry
     }
 
     /// <summary>One tileset's share of a layer while its meshes are built.</summary>
-    private sealed class TileSetMeshes
+    private sealed class TileSetMeshes(TileSet tileSet)
     {
+        public readonly TileSet TileSet = tileSet;
         public int Count;
-        public int Placed;
         public readonly List<TileMeshData> Meshes = new();
         public readonly List<PlacedTile> Separate = new();
         public readonly List<MeshQuadShape> Shapes = new();
+        // On an orthogonal map a cell's height depends only on its row and tileset: worked out once per row.
+        public float[]? RowY;
+        public float OffsetX;
+        private bool _prepared;
+        private int _mesh;
+        private int _placed;
         // Cells that have tiles of their own are matched by their picture's rectangle.
         private Dictionary<MapRect, int>? _bySource;
+
+        public void Prepare(Map map, int layerHeight)
+        {
+            if (_prepared)
+            {
+                return;
+            }
+            _prepared = true;
+            if (map.Orientation is Orientation.Isometric or Orientation.Staggered)
+            {
+                return;
+            }
+            RowY = new float[layerHeight];
+            for (var y = 0; y < layerHeight; y++)
+            {
+                RowY[y] = GetTileWorldPosition(map, 0, y, TileSet).Y;
+            }
+            OffsetX = TileSet.TileOffsetX / (float)map.TileWidth;
+        }
+
+        /// <summary>The next quad of the tileset, into its current mesh, the next one once that is full.</summary>
+        public void Place(MeshQuad quad)
+        {
+            var quads = Meshes[_mesh].Quads;
+            if (_placed == quads.Length)
+            {
+                _mesh++;
+                _placed = 0;
+                quads = Meshes[_mesh].Quads;
+            }
+            quads[_placed++] = quad;
+        }
 
         public int AddShape(Map map, Tile tile)
         {

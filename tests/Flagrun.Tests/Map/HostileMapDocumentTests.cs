@@ -41,7 +41,8 @@ public sealed class HostileMapDocumentTests
 
     public static TheoryData<string, string> TooCostly() => new()
     {
-        { "50 000 nested groups", "nested deeper than " + MapLimits.MaxDocumentDepth },
+        // The document is read as it streams, so the groups' own bound is met before the elements' one.
+        { "50 000 nested groups", "Groups are nested deeper than " + MapLimits.MaxGroupDepth },
         { "200 000 nested unknown elements", "nested deeper than " + MapLimits.MaxDocumentDepth },
         { "100 nested groups", "Groups are nested deeper than " + MapLimits.MaxGroupDepth },
         { "one 2048 × 2048 zlib layer", "too large" },

@@ -31,6 +31,7 @@ public class MapDocumentTests
     [InlineData("""<map orientation="orthogonal" width="2" height="2" tilewidth="16" tileheight="16" infinite="1"/>""", "Infinite maps are not supported")]
     [InlineData("""<tileset name="x"/>""", "The document is not a map: its root is <tileset>")]
     [InlineData("""<map width="2" """, "Malformed XML in map test")]
+    [InlineData("""<map orientation="orthogonal" width="2" height="2" tilewidth="16" tileheight="16"/><map/>""", "Malformed XML in map test")]
     public void Bad_headers_fail_with_a_reason(string document, string reason)
     {
         var error = TestMaps.LoadFails(document);
@@ -49,9 +50,16 @@ public class MapDocumentTests
               <property name="plain" value="v"/>
             </properties>
             """;
-        var map = TestMaps.Load(TestMaps.Document(properties));
-        Assert.Equal(text, map.Properties!.GetPropertyAsString("note"));
-        Assert.Equal("v", map.Properties!.GetPropertyAsString("plain"));
+        // The map's, a tile layer's, an object layer's and an object's own properties.
+        var body = properties + TestMaps.CsvLayer("ground", 4, 2, "0,0,0,0\n0,0,0,0").Replace("<data", properties + "<data")
+            + $"""<objectgroup name="things">{properties}<object id="1" x="0" y="0">{properties}</object></objectgroup>""";
+        var map = TestMaps.Load(TestMaps.Document(body));
+        var objects = map.Layers.OfType<MapObjectLayer>().Single();
+        foreach (var read in new[] { map.Properties!, map.Layers[0].Properties!, objects.Properties!, objects.Objects[0].Properties })
+        {
+            Assert.Equal(text, read.GetPropertyAsString("note"));
+            Assert.Equal("v", read.GetPropertyAsString("plain"));
+        }
     }
 
     [Fact]
