@@ -3,6 +3,7 @@ using Flagrun.Engine;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Storage;
 using Flagrun.Scenes;
+using Flagrun.UI;
 
 namespace Flagrun.Desktop;
 
@@ -42,6 +43,8 @@ public static class GameLauncher
             return 2;
         }
         using var _ = host;
+        // The first screen's fonts and sprite sheets are read on another core while the window opens.
+        host.Runtime.Resources.PreloadInBackground(GameArt.InterfaceFont, GameArt.TitleFont);
         windowMade?.Invoke(host);
         host.Started += h =>
         {

@@ -24,6 +24,7 @@ public sealed class ResourceLoader
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly Dictionary<(Type, string), object> assets = new();
     private List<SpriteAtlas>? allAtlases;
+    private Task<ResourceLoader>? preloading;
 
     public ResourceLoader(string contentDirectory)
     {
@@ -81,6 +82,7 @@ public sealed class ResourceLoader
     /// </summary>
     public T Load<T>(string name, Func<byte[], T> decode) where T : class
     {
+        TakePreloaded();
         var key = (typeof(T), name);
         if (assets.TryGetValue(key, out var cached)) return (T)cached;
         var asset = decode(LoadBytes(name));
@@ -189,8 +191,45 @@ public sealed class ResourceLoader
         return Load(path, bytes => BitmapFont.Parse(DecodeText(bytes), font, file => LoadTexture(Beside(path, file))));
     }
 
+    /// <summary>
+    /// Starts reading the named fonts and every sprite sheet on another core, for a first screen that needs
+    /// them while its window is still opening. The next request for any decoded asset waits for that and takes
+    /// what it read; whatever failed there is read again then, so its error comes where it always did.
+    /// </summary>
+    public void PreloadInBackground(params string[] fonts)
+    {
+        if (preloading != null) return;
+        var rootDirectory = root;
+        preloading = Task.Run(() =>
+        {
+            // A loader of its own: nothing of this one is touched until the results are taken.
+            var other = new ResourceLoader(rootDirectory);
+            foreach (var font in fonts)
+            {
+                try { other.LoadFont(font); }
+                catch (Exception) { }
+            }
+            try { other.AllAtlases(); }
+            catch (Exception) { }
+            return other;
+        });
+    }
+
+    private void TakePreloaded()
+    {
+        if (preloading == null) return;
+        var task = preloading;
+        preloading = null;
+        ResourceLoader other;
+        try { other = task.GetAwaiter().GetResult(); }
+        catch (Exception) { return; }
+        foreach (var (key, asset) in other.assets) assets.TryAdd(key, asset);
+        allAtlases ??= other.allAtlases;
+    }
+
     private List<SpriteAtlas> AllAtlases()
     {
+        TakePreloaded();
         if (allAtlases != null) return allAtlases;
         var list = new List<SpriteAtlas>();
         var dir = Path.Combine(root, "sprites");

@@ -70,4 +70,36 @@ public class ResourceLoaderTests
         Assert.True(host.Runtime.Resources.Exists("manifest.json"));
         Assert.StartsWith("{", host.Runtime.Resources.LoadText("manifest.json").TrimStart());
     }
+
+    [Fact]
+    public void Fonts_and_sheets_read_ahead_on_another_core_are_the_ones_later_requests_get()
+    {
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var plain = new ResourceLoader(content);
+        var ahead = new ResourceLoader(content);
+        ahead.PreloadInBackground("pixel", "pixel_title");
+
+        var font = ahead.LoadFont("pixel");
+        Assert.Same(font, ahead.LoadFont("pixel"));
+        Assert.Equal(plain.LoadFont("pixel").Measure("Your choice", 2), font.Measure("Your choice", 2));
+        Assert.Same(font.Texture, ahead.LoadTexture("fonts/pixel.png"));
+        Assert.True(ahead.TryGetSprite("button_green", out var button));
+        Assert.True(plain.TryGetSprite("button_green", out var expected));
+        Assert.Equal((expected.Source, expected.Texture.Name), (button.Source, button.Texture.Name));
+        Assert.Same(button.Texture, ahead.LoadSpriteAtlas("ui").Texture);
+    }
+
+    [Fact]
+    public void A_font_that_fails_while_read_ahead_fails_again_where_it_is_asked_for()
+    {
+        var (loader, root) = NewContent();
+        Directory.CreateDirectory(Path.Combine(root, "content", "fonts"));
+        File.WriteAllText(Path.Combine(root, "content", "fonts", "broken.font.json"), "{ not json");
+        loader.PreloadInBackground("broken", "missing");
+
+        var broken = Assert.Throws<InvalidDataException>(() => loader.LoadFont("broken"));
+        Assert.Contains("font 'broken'", broken.Message);
+        Assert.Throws<ResourceNotFoundException>(() => loader.LoadFont("missing"));
+        Assert.False(loader.TryGetSprite("anything", out _)); // no sheets: nothing found, nothing thrown
+    }
 }
