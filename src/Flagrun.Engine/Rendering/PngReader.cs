@@ -46,6 +46,24 @@ public static class PngReader
     {
         if (!TryReadSize(png, out var width, out var height)) return false;
         if (rgba.Length < (long)width * height * 4) throw new ArgumentException($"{width}x{height} RGBA needs {(long)width * height * 4} bytes", nameof(rgba));
+        return TryDecode(png, width, height, rgba, height, null);
+    }
+
+    /// <summary>
+    /// As <see cref="TryDecodeInto"/>, a band of rows at a time, so that a picture on its way to the GPU needs
+    /// only a small buffer: <paramref name="band"/> holds <paramref name="bandRows"/> RGBA rows, and
+    /// <paramref name="bandReady"/> gets each filled band's first row and row count before the next band
+    /// overwrites it (the last may be shorter). On false the bands handed over hold nothing useful.
+    /// </summary>
+    public static bool TryDecodeBands(byte[] png, Span<byte> band, int bandRows, Action<int, int> bandReady)
+    {
+        if (!TryReadSize(png, out var width, out var height)) return false;
+        if (bandRows < 1 || band.Length < (long)width * 4 * bandRows) throw new ArgumentException($"a band of {bandRows} rows {width} wide does not fit", nameof(band));
+        return TryDecode(png, width, height, band, Math.Min(bandRows, height), bandReady);
+    }
+
+    private static bool TryDecode(byte[] png, int width, int height, Span<byte> band, int bandRows, Action<int, int>? bandReady)
+    {
         int bitDepth = png[24], colourType = png[25], interlace = png[28];
         var channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
         if (bitDepth != 8 || channels == 0 || png[26] != 0 || png[27] != 0 || interlace != 0) return false;
@@ -76,25 +94,34 @@ public static class PngReader
         var stride = width * channels;
         var row = channels == 4 ? null : new byte[stride];
         var previous = channels == 4 ? null : new byte[stride];
+        // RGBA rows unfilter against the row above in the band; the first of a band against a copy of the last.
+        var carried = channels == 4 && bandRows < height ? new byte[stride] : null;
         Span<byte> filter = stackalloc byte[1];
         try
         {
             for (var y = 0; y < height; y++)
             {
+                var slot = y % bandRows;
+                var target = band.Slice(slot * width * 4, width * 4);
                 z.ReadExactly(filter);
                 if (channels == 4)
                 {
                     // RGBA rows are inflated and unfiltered in place in the result.
-                    var line = rgba.Slice(y * stride, stride);
-                    z.ReadExactly(line);
-                    Unfilter(filter[0], line, y == 0 ? default : rgba.Slice((y - 1) * stride, stride), 4);
-                    continue;
+                    z.ReadExactly(target);
+                    var above = y == 0 ? default : slot == 0 ? carried : band.Slice((slot - 1) * stride, stride);
+                    Unfilter(filter[0], target, above, 4);
                 }
-                z.ReadExactly(row);
-                Unfilter(filter[0], row, y == 0 ? default : previous, channels);
-                // An index past the palette: what such a picture shows is the general decoder's to say.
-                if (!Expand(row!, rgba.Slice(y * width * 4, width * 4), colourType, palette, transparency)) return false;
-                (row, previous) = (previous, row);
+                else
+                {
+                    z.ReadExactly(row);
+                    Unfilter(filter[0], row, y == 0 ? default : previous, channels);
+                    // An index past the palette: what such a picture shows is the general decoder's to say.
+                    if (!Expand(row!, target, colourType, palette, transparency)) return false;
+                    (row, previous) = (previous, row);
+                }
+                if (slot != bandRows - 1 && y != height - 1) continue;
+                if (carried != null) target.CopyTo(carried);
+                bandReady?.Invoke(y - slot, slot + 1);
             }
         }
         catch (EndOfStreamException e) { throw new InvalidDataException("PNG pixel data is cut short", e); }

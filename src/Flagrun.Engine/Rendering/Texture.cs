@@ -58,15 +58,16 @@ public sealed class Texture
     public bool IsDecoded => pixels != null;
 
     /// <summary>
-    /// For an upload: decodes the pixels into <paramref name="buffer"/> (Width × Height × 4 bytes at least)
-    /// without keeping them, when they are not held already and the file is of the kind the PNG reader knows.
-    /// False otherwise: then read <see cref="PixelData"/>.
+    /// For an upload: decodes the pixels a band of <paramref name="bandRows"/> rows at a time into
+    /// <paramref name="band"/>, handing each to <paramref name="bandReady"/> (first row, rows), without keeping
+    /// them, when they are not held already and the file is of the kind the PNG reader knows. False otherwise:
+    /// then read <see cref="PixelData"/>.
     /// </summary>
-    internal bool TryDecodeInto(Span<byte> buffer)
+    internal bool TryDecodeBands(byte[] band, int bandRows, Action<int, int> bandReady)
     {
         if (pixels != null || encoded == null) return false;
         if (!PngReader.TryReadSize(encoded, out var width, out var height) || width != Width || height != Height) return false;
-        try { return PngReader.TryDecodeInto(encoded, buffer); }
+        try { return PngReader.TryDecodeBands(encoded, band, bandRows, bandReady); }
         catch (InvalidDataException) { return false; } // PixelData then fails with the picture's name
     }
 

@@ -139,6 +139,15 @@ public class PngReaderTests
         Array.Fill(reused, (byte)0xA5);
         Assert.True(PngReader.TryDecodeInto(png, reused), kind);
         Assert.Equal(rgba, reused[..rgba.Length]);
+
+        // A band of 3 rows at a time (the last band 2 rows): each row unfilters against the one above it,
+        // also across a band's edge.
+        var band = new byte[3 * width * 4];
+        Array.Fill(band, (byte)0x5A);
+        var bands = new List<(int First, byte[] Rows)>();
+        Assert.True(PngReader.TryDecodeBands(png, band, 3, (first, rows) => bands.Add((first, band[..(rows * width * 4)]))), kind);
+        Assert.Equal([0, 3, 6, 9], bands.Select(b => b.First));
+        Assert.Equal(rgba, bands.SelectMany(b => b.Rows));
     }
 
     [Fact]

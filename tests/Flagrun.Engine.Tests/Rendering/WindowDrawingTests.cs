@@ -53,17 +53,19 @@ public sealed class WindowDrawingTests
 
     private static Color At(Texture frame, Vector2 screen) => frame.GetPixel((int)screen.X, (int)screen.Y);
 
-    private static byte[] HalvesPng(Color left, Color right)
+    /// <summary>A picture of two colours, left and right halves, or top and bottom ones.</summary>
+    private static byte[] HalvesPng(Color first, Color second, int width = 4, int height = 4, bool topAndBottom = false)
     {
-        var picture = Texture.Solid("halves", 4, 4, left);
-        for (var y = 0; y < 4; y++)
-            for (var x = 2; x < 4; x++)
+        var picture = Texture.Solid("halves", width, height, first);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
             {
-                var i = (y * 4 + x) * 4;
-                picture.Pixels[i] = right.R; picture.Pixels[i + 1] = right.G; picture.Pixels[i + 2] = right.B;
+                if (topAndBottom ? y < height / 2 : x < width / 2) continue;
+                var i = (y * width + x) * 4;
+                picture.Pixels[i] = second.R; picture.Pixels[i + 1] = second.G; picture.Pixels[i + 2] = second.B;
             }
         using var png = new MemoryStream();
-        PngWriter.Write(png, 4, 4, picture.Pixels);
+        PngWriter.Write(png, width, height, picture.Pixels);
         return png.ToArray();
     }
 
@@ -89,8 +91,19 @@ public sealed class WindowDrawingTests
             go.AddComponent<SpriteRenderer>().Sprite = new Sprite("p" + i, pictures[i], new Rectangle(0, 0, 4, 4), new Vector2(0.5f, 0f), 1f);
         }
 
+        // Tall enough to go up in several bands of rows: each lands at its own rows.
+        var tall = Texture.DecodeWhenUsed(HalvesPng(Color.Magenta, Color.Cyan, 256, 600, topAndBottom: true), "tall.png");
+        var tallObject = rt.CreateObject("tall");
+        tallObject.Transform.Position = new Vector3(12, -6, 0);
+        tallObject.AddComponent<SpriteRenderer>().Sprite = new Sprite("tall", tall, new Rectangle(0, 0, 256, 600), new Vector2(0.5f, 0f), 100f);
+
         var frame = host.RunFramesAndReadBack(2);
         Vector2 Half(int i, bool right) => cam.WorldToScreen(new Vector3(-8 + 8 * i + (right ? 1f : -1f), 2, 0));
+        AssertColor(Color.Magenta, At(frame, cam.WorldToScreen(new Vector3(12, -6 + 6 * 0.9f, 0))), 1, "tall picture near its top");
+        AssertColor(Color.Magenta, At(frame, cam.WorldToScreen(new Vector3(12, -6 + 6 * 0.55f, 0))), 1, "tall picture above its middle");
+        AssertColor(Color.Cyan, At(frame, cam.WorldToScreen(new Vector3(12, -6 + 6 * 0.45f, 0))), 1, "tall picture below its middle");
+        AssertColor(Color.Cyan, At(frame, cam.WorldToScreen(new Vector3(12, -6 + 6 * 0.05f, 0))), 1, "tall picture near its foot");
+        Assert.False(tall.IsDecoded);
         (Color Left, Color Right)[] expected = [(Color.Red, Color.Blue), (Color.Green, Color.Yellow), (Color.White, Color.Black)];
         for (var i = 0; i < pictures.Length; i++)
         {

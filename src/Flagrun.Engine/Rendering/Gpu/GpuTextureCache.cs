@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Flagrun.Engine.Rendering.Gpu;
@@ -9,10 +10,10 @@ namespace Flagrun.Engine.Rendering.Gpu;
 internal sealed class GpuTextureCache : IDisposable
 {
     private readonly GraphicsDevice device;
-    // The largest picture decoded through the shared buffer (a 1024 x 1024 one); larger ones are rare.
-    private const int MaxScratchBytes = 4 << 20;
+    // The decoding buffer: 64 rows of a 1024-wide picture.
+    private const int BandBytes = 256 << 10;
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
-    private byte[] scratch = Array.Empty<byte>();
+    private byte[]? band;
 
     public GpuTextureCache(GraphicsDevice device)
     {
@@ -43,17 +44,15 @@ internal sealed class GpuTextureCache : IDisposable
 
     private void Upload(Texture2D gpu, Texture texture)
     {
-        // A picture not yet decoded goes through one reused buffer, so the level's pictures leave no
-        // megabytes of decoded garbage behind them; a very large one is decoded on its own and let go.
-        var size = texture.Width * texture.Height * 4;
-        if (size <= MaxScratchBytes && !texture.IsDecoded)
+        // A picture not yet decoded goes up a band of rows at a time through one small reused buffer, so the
+        // level's pictures leave no megabytes of decoded pixels behind them.
+        var rowBytes = texture.Width * 4;
+        if (!texture.IsDecoded && rowBytes <= BandBytes)
         {
-            if (scratch.Length < size) scratch = new byte[size];
-            if (texture.TryDecodeInto(scratch))
-            {
-                gpu.SetData(scratch, 0, size);
+            band ??= new byte[BandBytes];
+            var rows = Math.Min(texture.Height, BandBytes / rowBytes);
+            if (texture.TryDecodeBands(band, rows, (first, count) => gpu.SetData(0, new Rectangle(0, first, texture.Width, count), band, 0, count * rowBytes)))
                 return;
-            }
         }
         gpu.SetData(texture.PixelData);
         texture.ReleaseUploadedPixels();
