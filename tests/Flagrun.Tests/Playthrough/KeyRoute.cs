@@ -40,11 +40,14 @@ public sealed class KeyRoute
     /// <summary>Call before each frame with the frame number that frame will have.</summary>
     public void Before(long frame)
     {
-        foreach (var r in pendingReleases.Where(r => r.Frame <= frame).ToList())
+        // Without a query or a copy: the memory bench counts what each frame allocates, and this is not the game.
+        for (var i = 0; i < pendingReleases.Count;)
         {
+            var r = pendingReleases[i];
+            if (r.Frame > frame) { i++; continue; }
             Keys.Release(r.Key);
             Log.Add($"{frame - origin}:{Name(r.Key)}-");
-            pendingReleases.Remove(r);
+            pendingReleases.RemoveAt(i);
         }
         while (next < steps.Count && Ready(steps[next].Wait, frame))
         {
@@ -59,7 +62,7 @@ public sealed class KeyRoute
         var state = GameManager.Instance;
         var p = state.playerController;
         var pos = state.player?.Transform.Position ?? default;
-        float V(int skip) => float.Parse(wait[skip..], CultureInfo.InvariantCulture);
+        float V(int skip) => float.Parse(wait.AsSpan(skip), CultureInfo.InvariantCulture);
         return wait switch
         {
             "" => true,
