@@ -13,7 +13,8 @@ namespace Flagrun.Bench.Startup;
 /// under xvfb-run on a machine without one).
 /// <c>startup [runs] [--phases]</c>: wall time from starting the process to its first drawn frame, the game
 /// started as its executable starts it (on a fresh saves folder, so its first screen) against a window that
-/// only clears; <c>--phases</c> adds the milestones of each. <c>memory [runs] [--sound]</c>: peak resident memory over 30 s of play
+/// only clears (and, for scale, against one that draws one textured triangle); <c>--phases</c> adds the
+/// milestones of each. <c>memory [runs] [--sound]</c>: peak resident memory over 30 s of play
 /// (level 1 played by its route, then its level-complete panel) against the bare window for as many frames, and
 /// against a window that draws one textured triangle (the software renderer's own cost of drawing anything).
 /// Without a sound device the game runs silent; <c>--sound</c> plays through OpenAL Soft's wave-file driver, as a
@@ -25,22 +26,26 @@ internal static class StartupRun
 
     public static void Startup(int runs, bool phases)
     {
-        var game = new List<double>();
-        var bare = new List<double>();
-        var marks = new Dictionary<string, List<string>> { ["game"] = new(), ["bare"] = new() };
+        var walls = new Dictionary<string, List<double>> { ["game"] = new(), ["bare"] = new(), ["triangle"] = new() };
+        var marks = new Dictionary<string, List<string>> { ["game"] = new(), ["bare"] = new(), ["triangle"] = new() };
+        string[] kinds = ["bare", "triangle", "game"];
         for (var i = 0; i < runs; i++)
         {
-            // Alternate which goes first: the second of a pair finds the runtime's files in the page cache.
-            foreach (var kind in i % 2 == 0 ? new[] { "bare", "game" } : new[] { "game", "bare" })
+            // Turn the order about each run: the second of a pair finds the runtime's files in the page cache.
+            foreach (var kind in i % 2 == 0 ? kinds : kinds.Reverse())
             {
                 var data = Directory.CreateTempSubdirectory("flagrun-startup-").FullName;
                 var (wall, report) = ChildRun.Run(new Dictionary<string, string> { [DataDirectories.OverrideVariable] = data }, "startup-child", kind);
                 TryDelete(data);
-                (kind == "game" ? game : bare).Add(wall);
+                walls[kind].Add(wall);
                 marks[kind].Add(report);
             }
         }
-        Report("first drawn frame", "ms", game, bare);
+        Report("first drawn frame", "ms", walls["game"], walls["bare"]);
+        // What the software renderer costs before any game: its first textured draw compiles and sets up a shader.
+        static double MedianOf(List<double> xs) { var s = xs.Order().ToList(); return s[s.Count / 2]; }
+        Console.WriteLine($"first drawn frame: window drawing one textured triangle {string.Join(" ", walls["triangle"].Select(x => x.ToString("F0")))} ms; "
+            + $"median game against it {MedianOf(walls["game"]) / MedianOf(walls["triangle"]):F2}x");
         if (!phases) return;
         foreach (var (kind, reports) in marks)
         {
@@ -98,9 +103,9 @@ internal static class StartupRun
     {
         var marks = new StartupMarks(ChildRun.LaunchedAt());
         marks.Mark("main");
-        if (kind == "bare")
+        if (kind is "bare" or "triangle")
         {
-            using var bare = new BareWindow(w => { marks.Mark("drawn"); Console.WriteLine("report " + marks); w.Exit(); });
+            using var bare = new BareWindow(w => { marks.Mark("drawn"); Console.WriteLine("report " + marks); w.Exit(); }, drawsTriangle: kind == "triangle");
             marks.Mark("window made");
             bare.Run();
             return;
