@@ -27,6 +27,8 @@ public abstract class Collider : Component, ITransformWatcher
     internal GameObject? reportBodyObject;
     internal AetherBody? aetherBody;
     internal AetherBody? ownStaticBody;
+    /// <summary>The own static body is outside the solver's body list (see <see cref="UnlistedStaticBody"/>).</summary>
+    internal bool ownBodyUnlisted;
     internal List<Fixture> fixtures = new();
     internal EdgeShape[]? chainEdges;
     /// <summary>Every fixture is an axis-aligned rectangle in its body's frame (overlap tests may take a shortcut).</summary>
@@ -103,6 +105,7 @@ public abstract class Collider : Component, ITransformWatcher
         reportBodyObject = null;
         aetherBody = null;
         ownStaticBody = null;
+        ownBodyUnlisted = false;
         fixtures = new List<Fixture>();
         chainEdges = null;
         changeNoted = false;

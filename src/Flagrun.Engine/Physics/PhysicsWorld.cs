@@ -75,6 +75,9 @@ public sealed class PhysicsWorld : IDisposable
         set => triggers.ReuseCandidates = value;
     }
 
+    /// <summary>Whether static triggers' bodies stay out of the solver's body list; off only to check that this changes nothing.</summary>
+    internal bool UnlistTriggerBodies { get; set; } = true;
+
     /// <summary>Whether objects on the two layers (0 to 31) collide and report contacts; all do by default.</summary>
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
@@ -302,7 +305,13 @@ public sealed class PhysicsWorld : IDisposable
         else
         {
             var t = c.Transform;
-            target = world.CreateBody(t.Position2D, MathHelper.ToRadians(t.RotationZ), AetherBodyType.Static);
+            var position = t.Position2D;
+            var angle = MathHelper.ToRadians(t.RotationZ);
+            // A trigger's sensors pair with nothing in the solver: its body need not be among those the solver visits.
+            c.ownBodyUnlisted = UnlistTriggerBodies && c.IsTrigger && !world.IsLocked;
+            target = c.ownBodyUnlisted
+                ? UnlistedStaticBody.Create(world, position, angle)
+                : world.CreateBody(position, angle, AetherBodyType.Static);
             target.Tag = c;
             frame = t;
             c.ownStaticBody = target;
@@ -357,8 +366,13 @@ public sealed class PhysicsWorld : IDisposable
         c.axisRectangles = false;
         if (c.ownStaticBody != null)
         {
-            if (c.ownStaticBody.World != null) world.Remove(c.ownStaticBody);
+            if (c.ownStaticBody.World != null)
+            {
+                if (c.ownBodyUnlisted) UnlistedStaticBody.Remove(c.ownStaticBody);
+                else world.Remove(c.ownStaticBody);
+            }
             c.ownStaticBody = null;
+            c.ownBodyUnlisted = false;
         }
         if (c.attachedBody != null)
         {
