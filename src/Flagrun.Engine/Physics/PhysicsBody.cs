@@ -157,7 +157,9 @@ public sealed class PhysicsBody : Component, ITransformWatcher
 
     public void AddForce(Vector2 force)
     {
-        if (aether != null && bodyType == BodyType.Dynamic) aether.ApplyForce(force);
+        if (aether == null || bodyType != BodyType.Dynamic) return;
+        aether.ApplyForce(force);
+        if (world != null) world.forcesApplied = true;
     }
 
     /// <summary>An instant change of momentum (velocity change = impulse / mass).</summary>

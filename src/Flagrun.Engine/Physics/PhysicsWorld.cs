@@ -29,6 +29,18 @@ public sealed class PhysicsWorld : IDisposable
     private readonly CollisionTracker collisions;
     private int nextColliderId;
     private bool stepping;
+    // The solver's default iterations, less its clearing of every body's forces after each step: only
+    // bodies given a force have one to clear, so the clearing runs only after steps that had any.
+    private SolverIterations iterations = new()
+    {
+        PositionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
+        VelocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
+        TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+        TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+        AutoClearForces = false,
+    };
+    /// <summary>A body was given a force since the last step.</summary>
+    internal bool forcesApplied;
 
     internal PhysicsWorld(EngineRuntime runtime)
     {
@@ -246,8 +258,16 @@ public sealed class PhysicsWorld : IDisposable
         stepping = true;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var started = Stopwatch.GetTimestamp();
-        try { world.Step(dt); }
-        finally { stepping = false; }
+        try
+        {
+            world.Step(dt, ref iterations);
+            if (forcesApplied) world.ClearForces();
+        }
+        finally
+        {
+            stepping = false;
+            forcesApplied = false;
+        }
         SolverTicks += Stopwatch.GetTimestamp() - started;
         LastSolverAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         SolverAllocatedBytes += LastSolverAllocatedBytes;

@@ -35,6 +35,27 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_force_acts_for_the_one_step_it_was_given_in_and_leaves_other_bodies_alone()
+    {
+        using var scene = new PhysicsScene();
+        var pushed = scene.Box("Pushed", new Vector2(0, 10), new Vector2(1, 1), BodyType.Dynamic).GetComponent<PhysicsBody>()!;
+        var other = scene.Box("Other", new Vector2(5, 10), new Vector2(1, 1), BodyType.Dynamic).GetComponent<PhysicsBody>()!;
+        pushed.GravityScale = other.GravityScale = 0;
+        scene.Step(1);
+        pushed.AddForce(new Vector2(50, 0)); // mass 1: 50 units/s² for one step
+        scene.Step(1);
+        Assert.Equal(50 * Dt, pushed.Velocity.X, 4);
+        scene.Step(5);
+        Assert.Equal(50 * Dt, pushed.Velocity.X, 4);
+        Assert.Equal(Vector2.Zero, other.Velocity);
+        // Forces given twice before a step add up, and still last that step only.
+        pushed.AddForce(new Vector2(-25, 0));
+        pushed.AddForce(new Vector2(-25, 0));
+        scene.Step(3);
+        Assert.Equal(0f, pushed.Velocity.X, 4);
+    }
+
+    [Fact]
     public void Kinematic_bodies_follow_their_velocity_and_are_neither_pushed_nor_pulled()
     {
         using var scene = new PhysicsScene();
