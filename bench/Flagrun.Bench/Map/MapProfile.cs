@@ -5,38 +5,59 @@ using Flagrun.Maps;
 namespace Flagrun.Bench.Map;
 
 /// <summary>
-/// A quick look at where a map load goes, without BenchmarkDotNet's care: each step is warmed up long enough
-/// for the JIT to settle, then the best of seven batches is printed.
+/// A quick look at where a map load goes, without BenchmarkDotNet's care. All steps are warmed up together
+/// until the JIT settles, then timed in interleaved batches, so a busy machine slows each of them alike; the
+/// median batch of each is printed with its ratio to parsing the text.
 /// <c>dotnet run -c Release --project bench/Flagrun.Bench -- map-profile</c>.
 /// </summary>
 internal static class MapProfile
 {
+    private const int Rounds = 30;
+    private const int PerBatch = 20;
+
     public static void Run()
     {
         var text = BenchMapDocument.Create();
         var settings = BenchMapDocument.Settings();
-        void Time(string what, Action a)
-        {
-            var sw = Stopwatch.StartNew();
-            while (sw.ElapsedMilliseconds < 1500) a();
-            var best = double.MaxValue;
-            for (var batch = 0; batch < 7; batch++)
-            {
-                sw.Restart();
-                for (var i = 0; i < 100; i++) a();
-                best = Math.Min(best, sw.Elapsed.TotalMilliseconds / 100 * 1000);
-            }
-            Console.WriteLine($"{what,-20} {best:F0} us");
-        }
-        Time("XDocument.Parse", () => XDocument.Parse(text));
-        Time("MapXml.Parse", () => MapXml.Parse(text, "x"));
-        Time("MapReader.Read", () => MapReader.Read(text, "bench", "Maps", settings));
         // The same document without its tile layers: the objects' share.
         var objectsOnly = string.Join('\n', text.Split('\n').Where(line => !line.TrimStart().StartsWith("<layer", StringComparison.Ordinal)));
-        Time("parse, objects only", () => XDocument.Parse(objectsOnly));
-        Time("read, objects only", () => MapReader.Read(objectsOnly, "bench", "Maps", settings));
         var map = MapReader.Read(text, "bench", "Maps", settings);
-        Time("geometry", () => { foreach (var l in map.Layers) if (l is TileLayer t) TileLayerGeometry.Build(t); });
-        Time("read + geometry", () => { foreach (var l in MapReader.Read(text, "bench", "Maps", settings).Layers) if (l is TileLayer t) TileLayerGeometry.Build(t); });
+        var steps = new (string Name, Action Run)[]
+        {
+            ("XDocument.Parse", () => XDocument.Parse(text)),
+            ("MapReader.Read", () => MapReader.Read(text, "bench", "Maps", settings)),
+            ("geometry", () => Geometry(map)),
+            ("read + geometry", () => Geometry(MapReader.Read(text, "bench", "Maps", settings))),
+            ("parse, objects only", () => XDocument.Parse(objectsOnly)),
+            ("read, objects only", () => MapReader.Read(objectsOnly, "bench", "Maps", settings)),
+        };
+        var sw = Stopwatch.StartNew();
+        while (sw.ElapsedMilliseconds < 3000)
+        {
+            foreach (var step in steps) step.Run();
+        }
+        var times = steps.Select(_ => new double[Rounds]).ToArray();
+        for (var round = 0; round < Rounds; round++)
+        {
+            for (var s = 0; s < steps.Length; s++)
+            {
+                sw.Restart();
+                for (var i = 0; i < PerBatch; i++) steps[s].Run();
+                times[s][round] = sw.Elapsed.TotalMilliseconds * 1000 / PerBatch;
+            }
+        }
+        var medians = times.Select(t => t.Order().ElementAt(Rounds / 2)).ToArray();
+        for (var s = 0; s < steps.Length; s++)
+        {
+            Console.WriteLine($"{steps[s].Name,-20} {medians[s],6:F0} us  {medians[s] / medians[0],5:F2}x the parse");
+        }
+    }
+
+    private static void Geometry(Flagrun.Maps.Map map)
+    {
+        foreach (var layer in map.Layers)
+        {
+            if (layer is TileLayer tileLayer) TileLayerGeometry.Build(tileLayer);
+        }
     }
 }

@@ -15,8 +15,9 @@ internal static class TileDataDecoder
     /// <param name="charge">Told the bytes about to be decoded, before they are; it throws when they are too many.</param>
     public static uint[] Decode(XmlReader reader, int width, int height, Action<long> charge)
     {
-        var values = new uint[width * height];
         var encoding = reader.GetAttribute("encoding");
+        // Base64 data fills every cell or is refused; the other forms may leave cells empty.
+        var values = encoding == "base64" ? GC.AllocateUninitializedArray<uint>(width * height) : new uint[width * height];
         var compression = reader.GetAttribute("compression");
         var text = new TextBuffer();
         try

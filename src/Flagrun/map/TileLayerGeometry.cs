@@ -194,7 +194,7 @@ public sealed class TileLayerGeometry
         foreach (var tileSet in tileSets)
         {
             var slot = slots[tileSet];
-            var shapes = slot.Shapes.ToArray();
+            var shapes = slot.TakeShapes();
             foreach (var mesh in slot.Meshes)
             {
                 mesh.Shapes = shapes;
@@ -211,6 +211,13 @@ public sealed class TileLayerGeometry
         var grid = Layer.Tiles;
         var w = grid.Width;
         var entries = new IdEntry[byId.Length];
+        ReadOnlySpan<QuadFlips> flipsOfRaw = FlipsOfRaw;
+        // The tileset placed last, its mesh being filled and its row heights, held here: most layers use one.
+        TileSetMeshes? active = null;
+        var quads = Array.Empty<MeshQuad>();
+        var placed = 0;
+        float[]? rowY = null;
+        var offsetX = 0f;
         for (var x = xs.From; x != xs.To; x += xs.Step)
         {
             for (var y = ys.From; y != ys.To; y += ys.Step)
@@ -236,18 +243,32 @@ public sealed class TileLayerGeometry
                     slot.Separate.Add(new PlacedTile(grid[x, y]!, x, y));
                     continue;
                 }
-                var flips = FlipsOfRaw[(int)(raw >> 29)];
-                if (slot.RowY is { } rowY)
+                if (slot != active)
                 {
-                    slot.Place(new MeshQuad(x + slot.OffsetX, rowY[y], entry.Shape, flips));
+                    active?.Leave(placed);
+                    active = slot;
+                    (quads, placed) = slot.Enter();
+                    rowY = slot.RowY;
+                    offsetX = slot.OffsetX;
+                }
+                if (placed == quads.Length)
+                {
+                    quads = slot.NextMesh();
+                    placed = 0;
+                }
+                var flips = flipsOfRaw[(int)(raw >> 29)];
+                if (rowY is not null)
+                {
+                    quads[placed++] = new MeshQuad(x + offsetX, rowY[y], entry.Shape, flips);
                 }
                 else
                 {
                     var p = GetTileWorldPosition(map, x, y, slot.TileSet);
-                    slot.Place(new MeshQuad(p.X, p.Y, entry.Shape, flips));
+                    quads[placed++] = new MeshQuad(p.X, p.Y, entry.Shape, flips);
                 }
             }
         }
+        active?.Leave(placed);
     }
 
     private static IdEntry Entry(Map map, Tile? tile, Dictionary<TileSet, TileSetMeshes> slots, int layerHeight)
@@ -345,6 +366,7 @@ public sealed class TileLayerGeometry
                 if (perId[globalId] > 0 && byId[globalId] is { } shared && !IsSeparate(shared) && slots.TryGetValue(shared.TileSet, out var slot))
                 {
                     slot.Count += perId[globalId];
+                    slot.KnownShapes++;
                 }
             }
             return;
@@ -382,9 +404,12 @@ public sealed class TileLayerGeometry
     {
         public readonly TileSet TileSet = tileSet;
         public int Count;
+        // Distinct tiles counted ahead, so the shape table is made at its size once.
+        public int KnownShapes;
         public readonly List<TileMeshData> Meshes = new();
         public readonly List<PlacedTile> Separate = new();
-        public readonly List<MeshQuadShape> Shapes = new();
+        private MeshQuadShape[]? _shapes;
+        private int _shapeCount;
         // On an orthogonal map a cell's height depends only on its row and tileset: worked out once per row.
         public float[]? RowY;
         public float OffsetX;
@@ -426,10 +451,43 @@ public sealed class TileLayerGeometry
             quads[_placed++] = quad;
         }
 
+        /// <summary>The mesh being filled and how many quads it holds, for a caller that places several in a row.</summary>
+        public (MeshQuad[] Quads, int Placed) Enter() => (Meshes[_mesh].Quads, _placed);
+
+        /// <summary>The caller placed up to <paramref name="placed"/> in the mesh it entered (or moved on to).</summary>
+        public void Leave(int placed) => _placed = placed;
+
+        /// <summary>The next mesh, once the one being filled is full.</summary>
+        public MeshQuad[] NextMesh()
+        {
+            _mesh++;
+            _placed = 0;
+            return Meshes[_mesh].Quads;
+        }
+
         public int AddShape(Map map, Tile tile)
         {
-            Shapes.Add(TileLayerGeometry.ShapeOf(map, tile));
-            return Shapes.Count - 1;
+            _shapes ??= new MeshQuadShape[Math.Max(KnownShapes, 4)];
+            if (_shapeCount == _shapes.Length)
+            {
+                Array.Resize(ref _shapes, _shapeCount * 2);
+            }
+            _shapes[_shapeCount] = TileLayerGeometry.ShapeOf(map, tile);
+            return _shapeCount++;
+        }
+
+        /// <summary>The shapes made, at their count.</summary>
+        public MeshQuadShape[] TakeShapes()
+        {
+            if (_shapes is null)
+            {
+                return [];
+            }
+            if (_shapes.Length != _shapeCount)
+            {
+                Array.Resize(ref _shapes, _shapeCount);
+            }
+            return _shapes;
         }
 
         public int ShapeOf(Map map, Tile tile)
