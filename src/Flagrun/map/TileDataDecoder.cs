@@ -133,6 +133,93 @@ internal static class TileDataDecoder
 
     private static void ReadCsv(ReadOnlySpan<char> text, uint[] values, int width)
     {
+        // Plain digits, commas, spaces and line breaks, as editors write them, are read in one scan; anything
+        // else (and every fault) goes the general way, which gives the same cells or names the fault.
+        if (TryReadPlainCsv(text, values, width))
+        {
+            return;
+        }
+        Array.Clear(values);
+        ReadCsvItems(text, values, width);
+    }
+
+    /// <summary>
+    /// The cells of csv text made of digits, commas, spaces, tabs and line breaks only, as
+    /// <see cref="ReadCsvItems"/> reads it: lines of blanks are skipped, empty items are passed over. False for
+    /// any other text, for a number past 32 bits and for more values than cells.
+    /// </summary>
+    private static bool TryReadPlainCsv(ReadOnlySpan<char> text, uint[] values, int width)
+    {
+        var row = 0L;
+        var column = 0;
+        var lineUsed = false;
+        var digits = false;
+        var ended = false;
+        var value = 0UL;
+        foreach (var c in text)
+        {
+            if (c is >= '0' and <= '9')
+            {
+                if (ended)
+                {
+                    return false;
+                }
+                value = value * 10 + (uint)(c - '0');
+                if (value > uint.MaxValue)
+                {
+                    return false;
+                }
+                digits = true;
+                lineUsed = true;
+                continue;
+            }
+            if (c is ' ' or '\t')
+            {
+                ended = digits;
+                continue;
+            }
+            if (c is not (',' or '\n' or '\r'))
+            {
+                return false;
+            }
+            if (digits)
+            {
+                var index = row * width + column;
+                if (index >= values.Length)
+                {
+                    return false;
+                }
+                values[index] = (uint)value;
+                column++;
+            }
+            (digits, ended, value) = (false, false, 0UL);
+            if (c == ',')
+            {
+                lineUsed = true;
+            }
+            else
+            {
+                if (lineUsed)
+                {
+                    row++;
+                }
+                (column, lineUsed) = (0, false);
+            }
+        }
+        if (digits)
+        {
+            var index = row * width + column;
+            if (index >= values.Length)
+            {
+                return false;
+            }
+            values[index] = (uint)value;
+        }
+        return true;
+    }
+
+    private static void ReadCsvItems(ReadOnlySpan<char> text, uint[] values, int width)
+    {
         var row = 0;
         foreach (var lineRange in text.SplitAny('\n', '\r'))
         {

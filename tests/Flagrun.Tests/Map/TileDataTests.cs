@@ -64,6 +64,9 @@ public class TileDataTests
     [InlineData("""<data encoding="csv">1,2,3</data>""", "More values than cells in the layer (2)")]
     [InlineData("""<data encoding="csv">1,x</data>""", "Not a tile id")]
     [InlineData("""<data encoding="csv">1,-2</data>""", "Not a tile id")]
+    [InlineData("""<data encoding="csv">1 2</data>""", "Not a tile id")]
+    [InlineData("""<data encoding="csv">1,4294967296</data>""", "Not a tile id")]
+    [InlineData("<data encoding=\"csv\">1,2,\n3</data>", "More values than cells in the layer (2)")]
     [InlineData("""<data encoding="base64">AQAAAA==</data>""", "Too few bytes of tile data: 4 for 2 cells")]
     [InlineData("""<data encoding="base64">!!</data>""", "Tile data is not valid Base64")]
     [InlineData("""<data encoding="base64" compression="zlib">AAAAAAAA</data>""", "Compressed tile data is damaged")]
@@ -73,6 +76,21 @@ public class TileDataTests
         var error = TestMaps.LoadFails(TestMaps.Document($"""<layer name="g" width="2" height="1">{data}</layer>""", 2, 1));
         Assert.Equal(reason, error.Reason);
         Assert.Contains("layer \"g\"", error.Message);
+    }
+
+    [Theory]
+    [InlineData("1,2,3,4", new uint[] { 1, 2, 3, 4 })]
+    [InlineData(" 1 , 2 ,\r\n\r\n\t3,4 \n", new uint[] { 1, 2, 3, 4 })] // blank lines and padding
+    [InlineData("1,,2\n,\n3", new uint[] { 1, 2, 0, 0, 0, 0, 3, 0, 0 })]   // empty items pass; a line of commas is a row
+    [InlineData("007,4294967295", new uint[] { 7, 4294967295, 0, 0 })]
+    [InlineData("1,2,3\n4", new uint[] { 1, 2, 4, 0 })]                      // a long row runs into the next, as it always did
+    [InlineData("1\u00A0,2\u2003\n3", new uint[] { 1, 2, 3, 0 })]          // other blanks are trimmed too
+    public void Csv_text_gives_the_cells_in_rows(string csv, uint[] expected)
+    {
+        var width = expected.Length > 4 ? 3 : 2;
+        var height = expected.Length / width;
+        var map = TestMaps.Load(TestMaps.Document(TestMaps.CsvLayer("g", width, height, csv), width, height));
+        Assert.Equal(expected, map.GetTileLayer("g")!.Data);
     }
 
     [Fact]
