@@ -118,6 +118,63 @@ public sealed class WindowDrawingTests
     }
 
     [SkippableFact]
+    public void Backgrounds_not_drawn_leave_the_gpu_and_are_drawn_the_same_when_they_come_back()
+    {
+        using var host = OpenWindow();
+        var rt = host.Runtime;
+        var cam = AddCamera(rt, 9, new Vector3(0, 0, -10));
+        // Two whole-screen pictures of one size, one read from a file and one made in memory, and a small one.
+        var fromFile = Texture.DecodeWhenUsed(HalvesPng(Color.Red, Color.Blue, 1024, 512), "room.png");
+        var inMemory = Texture.Decode(HalvesPng(Color.Green, Color.Yellow, 1024, 512), "other-room.png");
+        _ = inMemory.Pixels; // taken by the caller: kept, and uploaded again from them
+        var small = Texture.DecodeWhenUsed(HalvesPng(Color.White, Color.Black), "small.png");
+        GameObject Place(string name, Texture picture, float x, int size)
+        {
+            var go = rt.CreateObject(name);
+            go.Transform.Position = new Vector3(x, 0, 0);
+            go.AddComponent<SpriteRenderer>().Sprite = new Sprite(name, picture, new Rectangle(0, 0, size, size / 2), new Vector2(0.5f, 0f), size / 8f);
+            return go;
+        }
+        var first = Place("first", fromFile, -6, 1024);
+        var second = Place("second", inMemory, -6, 1024);
+        var smallObject = Place("small", small, 8, 4);
+        second.SetActive(false);
+        void AssertRoom(Texture frame, Color left, Color right, string when)
+        {
+            AssertColor(left, At(frame, cam.WorldToScreen(new Vector3(-8, 1, 0))), 1, when + ", left");
+            AssertColor(right, At(frame, cam.WorldToScreen(new Vector3(-4, 1, 0))), 1, when + ", right");
+            AssertColor(Color.White, At(frame, cam.WorldToScreen(new Vector3(7.5f, 0.1f, 0))), 1, when + ", small picture");
+        }
+        AssertRoom(host.RunFramesAndReadBack(1), Color.Red, Color.Blue, "first room");
+        var renderer = host.Renderer!;
+        // A cut to the other room: the first room's picture makes way in that very frame.
+        first.SetActive(false);
+        second.SetActive(true);
+        AssertRoom(host.RunFramesAndReadBack(1), Color.Green, Color.Yellow, "second room");
+        Assert.False(renderer.HoldsTexture(fromFile));
+        Assert.True(renderer.HoldsTexture(inMemory));
+        second.SetActive(false);
+        first.SetActive(true);
+        AssertRoom(host.RunFramesAndReadBack(1), Color.Red, Color.Blue, "back in the first room");
+        Assert.False(renderer.HoldsTexture(inMemory));
+        second.SetActive(true);
+        // Drawn in one frame, both are held, whichever went up first.
+        host.RunFrames(1);
+        Assert.True(renderer.HoldsTexture(fromFile) && renderer.HoldsTexture(inMemory));
+
+        // Left undrawn a while, a large picture goes; a small one stays however long it waits.
+        second.SetActive(false);
+        smallObject.SetActive(false);
+        host.RunFrames(3 * 60);
+        Assert.False(renderer.HoldsTexture(inMemory));
+        Assert.True(renderer.HoldsTexture(fromFile));
+        Assert.True(renderer.HoldsTexture(small));
+        second.SetActive(true);
+        smallObject.SetActive(true);
+        AssertRoom(host.RunFramesAndReadBack(1), Color.Green, Color.Yellow, "the second room again");
+    }
+
+    [SkippableFact]
     public void A_sprite_is_drawn_where_the_camera_puts_it_mirrored_tinted_and_blended()
     {
         using var host = OpenWindow();

@@ -79,7 +79,11 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
         BeginPass(screen);
         world.RenderScreen(this);
         Flush();
+        textures.EndFrame();
     }
+
+    /// <summary>Whether the GPU holds a copy of the picture now (for tests).</summary>
+    internal bool HoldsTexture(Texture texture) => textures.Holds(texture);
 
     private void BeginPass(Matrix viewProjection)
     {

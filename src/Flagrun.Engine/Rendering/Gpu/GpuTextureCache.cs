@@ -5,15 +5,25 @@ namespace Flagrun.Engine.Rendering.Gpu;
 
 /// <summary>
 /// Uploads textures the first time they are drawn (and again after they change); owns the GPU copies.
-/// A picture read from a file then lets its CPU copy go: the GPU's is the one drawn.
+/// A picture read from a file then lets its CPU copy go: the GPU's is the one drawn. A GPU copy not drawn
+/// for a while (a loading screen gone, the other room's backgrounds) is let go and uploaded again if drawn again.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
 {
+    /// <summary>Frames a GPU copy may go undrawn before it is let go (two seconds at 60 frames a second).</summary>
+    public const int IdleFrames = 120;
+    /// <summary>Pictures at least this large (backgrounds) make room for each other: see <see cref="ReleaseLargeNotDrawnThisFrame"/>.</summary>
+    public const long LargeBytes = 2 << 20;
+    private const int SweepEvery = 30;
+
     private readonly GraphicsDevice device;
     // The decoding buffer: 64 rows of a 1024-wide picture.
     private const int BandBytes = 256 << 10;
-    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
     private byte[]? band;
+    // GPU textures let go during this frame's drawing, for new pictures of their size; the rest go at its end.
+    private readonly List<Texture2D> spares = new();
+    private long frame;
 
     public GpuTextureCache(GraphicsDevice device)
     {
@@ -26,20 +36,70 @@ internal sealed class GpuTextureCache : IDisposable
     public Texture2D White { get; }
     public int Count => uploaded.Count;
 
+    public bool Holds(Texture texture) => uploaded.ContainsKey(texture);
+
     public Texture2D Get(Texture? texture)
     {
         if (texture == null) return White;
         if (uploaded.TryGetValue(texture, out var entry))
         {
+            entry.LastDrawn = frame;
             if (entry.Version == texture.Version) return entry.Gpu;
             Upload(entry.Gpu, texture);
-            uploaded[texture] = (entry.Gpu, texture.Version);
+            entry.Version = texture.Version;
             return entry.Gpu;
         }
-        var gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
+        if (IsLarge(texture)) ReleaseLargeNotDrawnThisFrame();
+        var gpu = TakeSpare(texture.Width, texture.Height) ?? new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+        gpu.Name = texture.Name;
         Upload(gpu, texture);
-        uploaded[texture] = (gpu, texture.Version);
+        uploaded[texture] = new Entry(gpu, texture.Version, frame);
         return gpu;
+    }
+
+    /// <summary>Called after each drawn frame: now and then lets go of the copies not drawn for <see cref="IdleFrames"/>.</summary>
+    public void EndFrame()
+    {
+        foreach (var spare in spares) spare.Dispose();
+        spares.Clear();
+        frame++;
+        if (frame % SweepEvery != 0) return;
+        foreach (var (texture, entry) in uploaded)
+            if (frame - entry.LastDrawn > IdleFrames && IsLarge(texture)) Release(texture, entry);
+    }
+
+    // A new large picture is about to go up: the large ones not drawn yet this frame (backgrounds, drawn
+    // first, of the room or scene just left) make way, their GPU textures taken over by the new pictures of
+    // their size, so the two sets are never held at once (a disposed texture leaves the GPU only frames later).
+    // One still drawn later in the frame simply goes up again.
+    private void ReleaseLargeNotDrawnThisFrame()
+    {
+        foreach (var (texture, entry) in uploaded)
+        {
+            if (entry.LastDrawn == frame || !IsLarge(texture)) continue;
+            uploaded.Remove(texture);
+            spares.Add(entry.Gpu);
+        }
+    }
+
+    private Texture2D? TakeSpare(int width, int height)
+    {
+        for (var i = 0; i < spares.Count; i++)
+        {
+            var spare = spares[i];
+            if (spare.Width != width || spare.Height != height) continue;
+            spares.RemoveAt(i);
+            return spare;
+        }
+        return null;
+    }
+
+    private static bool IsLarge(Texture texture) => (long)texture.Width * texture.Height * 4 >= LargeBytes;
+
+    private void Release(Texture texture, Entry entry)
+    {
+        uploaded.Remove(texture);
+        entry.Gpu.Dispose();
     }
 
     private void Upload(Texture2D gpu, Texture texture)
@@ -60,8 +120,17 @@ internal sealed class GpuTextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in uploaded.Values) gpu.Dispose();
+        foreach (var entry in uploaded.Values) entry.Gpu.Dispose();
         uploaded.Clear();
+        foreach (var spare in spares) spare.Dispose();
+        spares.Clear();
         White.Dispose();
+    }
+
+    private sealed class Entry(Texture2D gpu, int version, long lastDrawn)
+    {
+        public Texture2D Gpu { get; } = gpu;
+        public int Version { get; set; } = version;
+        public long LastDrawn { get; set; } = lastDrawn;
     }
 }
