@@ -29,6 +29,9 @@ public sealed class Log : IDisposable
     public IReadOnlyList<string> Lines => capture ?? (IReadOnlyList<string>)Array.Empty<string>();
 
     public void Info(string message) => Write("info", message);
+
+    /// <summary>An info line for the log file alone: long notes a player at the console need not see.</summary>
+    public void InfoToFile(string message) => Write("info", message, echo: false);
     public void Warning(string message) => Write("warn", message);
     public void Error(string message) => Write("error", message);
 
@@ -42,13 +45,13 @@ public sealed class Log : IDisposable
 
     public void Exception(Exception e, string where) => Write("error", $"{where}: {e}");
 
-    private void Write(string level, string message)
+    private void Write(string level, string message, bool echo = true)
     {
         var line = $"[{level}] {message}";
         lock (onceKeys)
         {
             capture?.Add(line);
-            if (EchoToStandardError) Console.Error.WriteLine(line);
+            if (EchoToStandardError && echo) Console.Error.WriteLine(line);
             file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
         }
     }

@@ -227,7 +227,8 @@ public sealed partial class MapLoader : Component
         var game = GameManager.Instance;
         game.maxScore = 0;
         TiledMap = map;
-        Engine.Log.Info(map.ToString());
+        // Every level start writes it: the log file keeps it, the console is spared the four lines.
+        Engine.Log.InfoToFile(map.ToString());
         new LevelObjectBuilder(this, map, game).Build();
         game.mapWidth = map.Width;
     }
