@@ -52,8 +52,29 @@ public sealed class Log : IDisposable
         {
             capture?.Add(line);
             if (EchoToStandardError && echo) Console.Error.WriteLine(line);
-            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");
+            file?.WriteLine(Stamp(DateTime.UtcNow) + " " + line);
         }
+    }
+
+    /// <summary>
+    /// The moment as the log writes it (2026-12-24T18:15:13.123Z), put together by hand: the general date
+    /// formatter costs the first line of a start-up milliseconds.
+    /// </summary>
+    internal static string Stamp(DateTime t) => string.Create(24, t, static (s, t) =>
+    {
+        Digits(s[..4], t.Year);
+        s[4] = '-'; Digits(s.Slice(5, 2), t.Month);
+        s[7] = '-'; Digits(s.Slice(8, 2), t.Day);
+        s[10] = 'T'; Digits(s.Slice(11, 2), t.Hour);
+        s[13] = ':'; Digits(s.Slice(14, 2), t.Minute);
+        s[16] = ':'; Digits(s.Slice(17, 2), t.Second);
+        s[19] = '.'; Digits(s.Slice(20, 3), t.Millisecond);
+        s[23] = 'Z';
+    });
+
+    private static void Digits(Span<char> into, int value)
+    {
+        for (var i = into.Length - 1; i >= 0; i--, value /= 10) into[i] = (char)('0' + value % 10);
     }
 
     public void Dispose() => file?.Dispose();

@@ -33,4 +33,15 @@ public class LogTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Theory]
+    [InlineData(2026, 12, 24, 18, 15, 13, 123)]
+    [InlineData(2027, 1, 2, 3, 4, 5, 6)]
+    [InlineData(999, 9, 9, 0, 0, 0, 0)]
+    [InlineData(9999, 12, 31, 23, 59, 59, 999)]
+    public void A_line_is_stamped_as_the_general_formatter_writes_the_moment(int year, int month, int day, int hour, int minute, int second, int ms)
+    {
+        var t = new DateTime(year, month, day, hour, minute, second, ms, DateTimeKind.Utc).AddTicks(9999);
+        Assert.Equal(t.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture), Log.Stamp(t));
+    }
 }
