@@ -31,6 +31,7 @@ public static class GameLauncher
             return 1;
         }
 
+        StartupWarmUp.Begin();
         WindowHost host;
         try
         {
@@ -43,8 +44,8 @@ public static class GameLauncher
             return 2;
         }
         using var _ = host;
-        // The first screen's fonts and sprite sheets are read on another core while the window opens.
-        host.Runtime.Resources.PreloadInBackground(GameArt.InterfaceFont, GameArt.TitleFont);
+        // The first screen's fonts and sprite sheets are read, and its pictures decoded, on another core while the window opens.
+        host.Runtime.Resources.PreloadInBackground([GameArt.InterfaceFont, GameArt.TitleFont], start.StartsInLevel ? null : ConsentScene.PicturesDrawnFirst);
         windowMade?.Invoke(host);
         host.Started += h =>
         {

@@ -52,6 +52,12 @@ public sealed class Texture
     internal byte[] PixelData => pixels ??= DecodeDeferred();
 
     /// <summary>
+    /// Decodes a picture that waits for its first use now (a loader reading ahead on another core); it is then
+    /// uploaded whole and lets its pixels go as any other.
+    /// </summary>
+    public void EnsureDecoded() => _ = PixelData;
+
+    /// <summary>
     /// Whether the pixels are decoded now: a picture made by <see cref="DecodeWhenUsed"/> waits for its first
     /// use, and one read from a file lets its pixels go once uploaded (<see cref="ReleaseUploadedPixels"/>).
     /// </summary>

@@ -193,10 +193,12 @@ public sealed class ResourceLoader
 
     /// <summary>
     /// Starts reading the named fonts and every sprite sheet on another core, for a first screen that needs
-    /// them while its window is still opening. The next request for any decoded asset waits for that and takes
-    /// what it read; whatever failed there is read again then, so its error comes where it always did.
+    /// them while its window is still opening, and decodes the fonts' pictures and the named ones
+    /// (<paramref name="pictures"/>, as <see cref="LoadTexture"/> names them) there too. The next request for
+    /// any decoded asset waits for that and takes what it read; whatever failed there is read again then, so
+    /// its error comes where it always did.
     /// </summary>
-    public void PreloadInBackground(params string[] fonts)
+    public void PreloadInBackground(IReadOnlyList<string> fonts, IReadOnlyList<string>? pictures = null)
     {
         if (preloading != null) return;
         var rootDirectory = root;
@@ -206,11 +208,16 @@ public sealed class ResourceLoader
             var other = new ResourceLoader(rootDirectory);
             foreach (var font in fonts)
             {
-                try { other.LoadFont(font); }
+                try { other.LoadFont(font).Texture.EnsureDecoded(); }
                 catch (Exception) { }
             }
             try { other.AllAtlases(); }
             catch (Exception) { }
+            foreach (var picture in pictures ?? [])
+            {
+                try { other.LoadTexture(picture).EnsureDecoded(); }
+                catch (Exception) { }
+            }
             return other;
         });
     }

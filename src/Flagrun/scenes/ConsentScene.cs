@@ -18,13 +18,17 @@ public static class ConsentScene
     public const string ConsentQuestion = "This game shows ads. May they be personalised to you?\nYou can play either way.";
     public const string YesText = "YES";
     public const string NoText = "NO";
+    public const string BackgroundPicture = "menu_world1";
+
+    /// <summary>The pictures this screen draws at once besides its fonts' (decoded ahead while the window opens).</summary>
+    public static readonly string[] PicturesDrawnFirst = [GameArt.BackgroundPath(BackgroundPicture), "sprites/ui.png"];
 
     public static void Build(EngineRuntime runtime)
     {
         var ui = new UiFactory(new GameArt(runtime));
         var dialogs = new DialogBuilder(ui);
         var root = ui.Canvas("ConsentCanvas", 0);
-        var picture = ui.Art.Background("menu_world1");
+        var picture = ui.Art.Background(BackgroundPicture);
         ui.Cover("Background", root, null, picture == null ? new Color(16, 20, 36) : Color.White).Sprite = picture;
 
         var consent = dialogs.Modal(root, "ConsentGUI", new Vector2(720, 340), ConsentTitle, out var frame, out _, active: false);

@@ -37,17 +37,20 @@ public sealed class GameArt
         }
     }
 
+    /// <summary>The content name of a background picture ("world1_far").</summary>
+    public static string BackgroundPath(string name) => "backgrounds/" + name + ".png";
+
     /// <summary>A whole background picture ("world1_far"), pivot at its centre, 32 pixels per unit.</summary>
     public Sprite? Background(string name)
     {
-        var path = "backgrounds/" + name + ".png";
+        var path = BackgroundPath(name);
         if (!Resources.Exists(path))
         {
             runtime.Log.Once("art-missing:" + path, $"background '{name}' is missing from the content folder");
             return null;
         }
-        // Decoded when first drawn: a level shows two of the two dozen pictures.
-        return Resources.Load(path, bytes => Engine.Rendering.Sprite.FromTexture(Texture.DecodeWhenUsed(bytes, path), new Vector2(0.5f, 0.5f), 32f, name));
+        // Decoded when first drawn (a level shows two of the two dozen pictures), or ahead by the loader.
+        return Engine.Rendering.Sprite.FromTexture(Resources.LoadTexture(path), new Vector2(0.5f, 0.5f), 32f, name);
     }
 
     public BitmapFont? Font(string name)

@@ -77,7 +77,7 @@ public class ResourceLoaderTests
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         var plain = new ResourceLoader(content);
         var ahead = new ResourceLoader(content);
-        ahead.PreloadInBackground("pixel", "pixel_title");
+        ahead.PreloadInBackground(["pixel", "pixel_title"], ["backgrounds/menu_world1.png", "sprites/ui.png"]);
 
         var font = ahead.LoadFont("pixel");
         Assert.Same(font, ahead.LoadFont("pixel"));
@@ -87,19 +87,33 @@ public class ResourceLoaderTests
         Assert.True(plain.TryGetSprite("button_green", out var expected));
         Assert.Equal((expected.Source, expected.Texture.Name), (button.Source, button.Texture.Name));
         Assert.Same(button.Texture, ahead.LoadSpriteAtlas("ui").Texture);
+        // The named pictures and the fonts' come decoded, to the same pixels as a plain load's.
+        foreach (var picture in new[] { "backgrounds/menu_world1.png", "sprites/ui.png", "fonts/pixel.png" })
+        {
+            var texture = ahead.LoadTexture(picture);
+            Assert.True(texture.IsDecoded, picture);
+            Assert.Equal(plain.LoadTexture(picture).Pixels, texture.Pixels);
+        }
+        Assert.False(plain.LoadTexture("backgrounds/menu_world2.png").IsDecoded);
     }
 
     [Fact]
-    public void A_font_that_fails_while_read_ahead_fails_again_where_it_is_asked_for()
+    public void A_font_or_picture_that_fails_while_read_ahead_fails_again_where_it_is_asked_for()
     {
         var (loader, root) = NewContent();
         Directory.CreateDirectory(Path.Combine(root, "content", "fonts"));
         File.WriteAllText(Path.Combine(root, "content", "fonts", "broken.font.json"), "{ not json");
-        loader.PreloadInBackground("broken", "missing");
+        Directory.CreateDirectory(Path.Combine(root, "content", "backgrounds"));
+        File.WriteAllBytes(Path.Combine(root, "content", "backgrounds", "torn.png"), File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "backgrounds", "menu_world1.png"))[..200]);
+        loader.PreloadInBackground(["broken", "missing"], ["backgrounds/torn.png", "backgrounds/absent.png"]);
 
         var broken = Assert.Throws<InvalidDataException>(() => loader.LoadFont("broken"));
         Assert.Contains("font 'broken'", broken.Message);
         Assert.Throws<ResourceNotFoundException>(() => loader.LoadFont("missing"));
         Assert.False(loader.TryGetSprite("anything", out _)); // no sheets: nothing found, nothing thrown
+        var torn = loader.LoadTexture("backgrounds/torn.png");
+        Assert.False(torn.IsDecoded);
+        Assert.Contains("torn.png", Assert.Throws<InvalidDataException>(() => torn.Pixels).Message);
+        Assert.Throws<ResourceNotFoundException>(() => loader.LoadTexture("backgrounds/absent.png"));
     }
 }
