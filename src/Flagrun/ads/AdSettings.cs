@@ -19,7 +19,8 @@ public sealed class AdSettings
 
     private readonly Dictionary<string, bool> ready = new(StringComparer.OrdinalIgnoreCase);
 
-    public string AdMobPublisherBase64 { get; private set; } = Convert.ToBase64String(Encoding.UTF8.GetBytes("ca-app-pub-0000000000000000/"));
+    // "ca-app-pub-0000000000000000/", written out encoded: encoding it at start-up compiled the encoder first.
+    public string AdMobPublisherBase64 { get; private set; } = "Y2EtYXBwLXB1Yi0wMDAwMDAwMDAwMDAwMDAwLw==";
     public string interstitialID { get; private set; } = "1000000001";
     public string bannerID { get; private set; } = "1000000002";
     public string rewardID { get; private set; } = "1000000003";

@@ -21,6 +21,10 @@ public class AdsManagerTests
         return (f, AdsManager.Live(f.Runtime)!);
     }
 
+    [Fact]
+    public void The_default_ad_unit_identifiers_start_with_the_test_publisher()
+        => Assert.Equal("ca-app-pub-0000000000000000/1000000001", new AdSettings().ID("1000000001"));
+
     private static string? Shown(AdsManager ads) => ads.Overlay!.FullScreenShown;
 
     private static void CloseAd(GameSceneFixture f, AdsManager ads)
