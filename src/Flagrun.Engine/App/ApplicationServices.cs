@@ -17,14 +17,16 @@ public sealed class ApplicationServices
         this.log = log;
         this.launcher = launcher ?? new SystemProcessLauncher();
         Identifier = identifier ?? DefaultIdentifier;
-        Version = version ?? VersionOf(typeof(ApplicationServices).Assembly);
+        this.version = version;
     }
+
+    private string? version;
 
     /// <summary>The application's identifier, e.g. "com.flagrun.game".</summary>
     public string Identifier { get; }
 
-    /// <summary>The version text, e.g. "1.0.0".</summary>
-    public string Version { get; }
+    /// <summary>The version text, e.g. "1.0.0" (read from the assembly when first asked: reading its attributes slows the start).</summary>
+    public string Version => version ??= VersionOf(typeof(ApplicationServices).Assembly);
 
     /// <summary>Frames per second asked of the host; 0 or less leaves the host's own pace (vsync).</summary>
     public int TargetFrameRate { get; set; }
