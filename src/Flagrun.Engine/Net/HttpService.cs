@@ -19,21 +19,28 @@ public sealed class HttpService : IDisposable
     private HttpClient? client;
     private readonly List<HttpRequest> pending = new();
     private readonly CancellationTokenSource shutdown = new();
-    public HttpService(HttpMessageHandler? handler = null)
-    {
-        switch (handler)
-        {
-            case SocketsHttpHandler sockets: sockets.AllowAutoRedirect = false; break;
-            case HttpClientHandler classic: classic.AllowAutoRedirect = false; break;
-        }
-        givenHandler = handler;
-    }
+    // Neither constructor touches the HTTP types (not even in its signature, for the game's own): that would
+    // load the whole HTTP stack into every run, most of which fetch nothing.
+    public HttpService() { }
 
-    // Made at the first request: most runs fetch nothing, and the client costs start-up time.
-    private HttpClient Client => client ??= new HttpClient(givenHandler ?? new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All, AllowAutoRedirect = false }, disposeHandler: true)
+    public HttpService(HttpMessageHandler? handler) { givenHandler = handler; }
+
+    // Made at the first request: most runs fetch nothing, and the client costs start-up time and memory.
+    private HttpClient Client => client ??= new HttpClient(WithoutRedirects(givenHandler), disposeHandler: true)
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own deadline
     };
+
+    private static HttpMessageHandler WithoutRedirects(HttpMessageHandler? handler)
+    {
+        switch (handler)
+        {
+            case null: return new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.All, AllowAutoRedirect = false };
+            case SocketsHttpHandler sockets: sockets.AllowAutoRedirect = false; break;
+            case HttpClientHandler classic: classic.AllowAutoRedirect = false; break;
+        }
+        return handler;
+    }
 
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
     public int MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
