@@ -82,7 +82,7 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
         textures.EndFrame();
     }
 
-    /// <summary>Whether the GPU holds a copy of the picture now (for tests).</summary>
+    /// <summary>Whether the GPU holds a copy of the picture now.</summary>
     internal bool HoldsTexture(Texture texture) => textures.Holds(texture);
 
     private void BeginPass(Matrix viewProjection)
