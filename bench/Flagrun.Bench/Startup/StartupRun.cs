@@ -35,7 +35,9 @@ internal static class StartupRun
             foreach (var kind in i % 2 == 0 ? kinds : kinds.Reverse())
             {
                 var data = Directory.CreateTempSubdirectory("flagrun-startup-").FullName;
-                var (wall, report) = ChildRun.Run(new Dictionary<string, string> { [DataDirectories.OverrideVariable] = data }, "startup-child", kind);
+                var environment = new Dictionary<string, string> { [DataDirectories.OverrideVariable] = data };
+                if (kind == "game") AddGameSettings(environment);
+                var (wall, report) = ChildRun.Run(environment, "startup-child", kind);
                 TryDelete(data);
                 walls[kind].Add(wall);
                 marks[kind].Add(report);
@@ -72,6 +74,7 @@ internal static class StartupRun
             environment["ALSOFT_CONF"] = conf;
             environment["ALSOFT_DRIVERS"] = "wave";
         }
+        AddGameSettings(environment);
         string[] kinds = ["bare", "triangle", "game"];
         for (var i = 0; i < runs; i++)
         {
@@ -89,6 +92,10 @@ internal static class StartupRun
         var triangle = Median(peaks["triangle"]);
         Console.WriteLine($"{what}: window drawing one textured triangle {string.Join(" ", peaks["triangle"].Select(x => x.ToString("F0")))} MiB; median game against it {Median(peaks["game"]) / triangle:F2}x");
     }
+
+    /// <summary>The game's executables run with invariant globalization; the bench itself keeps the default for its bare windows.</summary>
+    private static void AddGameSettings(Dictionary<string, string> environment) =>
+        environment["DOTNET_SYSTEM_GLOBALIZATION_INVARIANT"] = "1";
 
     private static void Report(string what, string unit, List<double> game, List<double> bare)
     {
