@@ -10,13 +10,13 @@ namespace Flagrun.Engine.Tests.Rendering;
 /// black bars beside or above the view. Read back from a real window.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class WindowAspectTests
+public sealed class WindowLetterboxTests
 {
     private const float ViewShape = 19f / 11f;
     private static readonly Color Sky = new(40, 120, 220);
     private readonly DisplayFixture display;
 
-    public WindowAspectTests(DisplayFixture display) { this.display = display; }
+    public WindowLetterboxTests(DisplayFixture display) { this.display = display; }
 
     [SkippableTheory]
     [InlineData(320, 180, false)]   // about the view's shape: thin bars at most
@@ -37,7 +37,7 @@ public sealed class WindowAspectTests
             RememberFullscreen = false,
             Engine = new EngineOptions
             {
-                DataDirectory = Directory.CreateTempSubdirectory("flagrun-aspect").FullName,
+                DataDirectory = Directory.CreateTempSubdirectory("flagrun-letterbox").FullName,
                 AudioOutput = Flagrun.Engine.Audio.AudioOutput.Silent,
                 Log = new Log(null, echoToStandardError: false, captureLines: true),
             },
