@@ -29,7 +29,7 @@ public abstract class Component
 
     /// <summary>The runtime the object lives in; null while the object is a template.</summary>
     public EngineRuntime? Runtime => GameObject.Runtime;
-    public EngineRuntime Engine => GameObject.Runtime ?? throw new InvalidOperationException($"'{GameObject.Name}' is not part of a running scene");
+    public EngineRuntime Engine => GameObject.Runtime ?? NotLive();
     public Clock Time => Engine.Clock;
 
     public bool IsDestroyed => destroyed;
@@ -84,6 +84,10 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator steps) => Engine.Routines.Start(this, steps);
     public void StopRoutine(Routine? routine) { if (routine != null) Runtime?.Routines.Stop(routine); }
     public void StopAllRoutines() => Runtime?.Routines.StopAll(this);
+
+    // Kept out of line so that Engine and Time stay small enough to inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private EngineRuntime NotLive() => throw new InvalidOperationException($"'{GameObject.Name}' is not part of a running scene");
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 

@@ -67,6 +67,12 @@ public sealed class SceneObjects
 
     internal void BumpStructure() => StructureVersion++;
 
+    /// <summary>
+    /// Bumped when a live object turns active or inactive, a component is enabled or disabled, or an object is
+    /// removed: with <see cref="StructureVersion"/>, tells a cache over who is shown that nothing it read changed.
+    /// </summary>
+    internal int ActivityVersion { get; private set; }
+
     internal void OnComponentAdded(Component c)
     {
         StructureVersion++;
@@ -107,6 +113,7 @@ public sealed class SceneObjects
 
     internal void OnActiveChanged(GameObject go)
     {
+        ActivityVersion++;
         if (go.ActiveInHierarchy) WakeComponents(go);
         else
         {
@@ -117,6 +124,7 @@ public sealed class SceneObjects
 
     internal void RefreshEnableState(Component c)
     {
+        ActivityVersion++;
         if (!c.GameObject.ActiveInHierarchy || !c.awoken) return;
         if (c.Enabled) Wake(c); else Sleep(c);
     }
@@ -134,30 +142,45 @@ public sealed class SceneObjects
         startQueue.Clear();
     }
 
-    internal void RunFixedUpdate()
-    {
-        for (var i = 0; i < fixedList.Count; i++)
-        {
-            var c = fixedList[i];
-            if (c.started && c.IsActiveAndEnabled) Call(c, static x => x.FixedUpdate());
-        }
-    }
+    internal void RunFixedUpdate() => RunPhase(fixedList, Phase.Fixed);
 
-    internal void RunUpdate()
-    {
-        for (var i = 0; i < updateList.Count; i++)
-        {
-            var c = updateList[i];
-            if (c.started && c.IsActiveAndEnabled) Call(c, static x => x.Update());
-        }
-    }
+    internal void RunUpdate() => RunPhase(updateList, Phase.Update);
 
-    internal void RunLateUpdate()
+    internal void RunLateUpdate() => RunPhase(lateList, Phase.Late);
+
+    private enum Phase { Fixed, Update, Late }
+
+    /// <summary>
+    /// Calls one per-frame handler on the list's started, active components. The handler is called
+    /// straight (no delegate per call); a throw is logged and the walk goes on with the next one.
+    /// Count is read each time round: a component added by a handler runs in the same pass.
+    /// </summary>
+    private void RunPhase(List<Component> list, Phase phase)
     {
-        for (var i = 0; i < lateList.Count; i++)
+        var i = 0;
+        Component? current = null;
+        while (true)
         {
-            var c = lateList[i];
-            if (c.started && c.IsActiveAndEnabled) Call(c, static x => x.LateUpdate());
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    current = list[i];
+                    if (!current.started || !current.IsActiveAndEnabled) continue;
+                    switch (phase)
+                    {
+                        case Phase.Fixed: current.FixedUpdate(); break;
+                        case Phase.Update: current.Update(); break;
+                        default: current.LateUpdate(); break;
+                    }
+                }
+                return;
+            }
+            catch (Exception e)
+            {
+                runtime.Log.Exception(e, current!.ToString());
+                i++;
+            }
         }
     }
 
@@ -240,6 +263,7 @@ public sealed class SceneObjects
     public void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
+        ActivityVersion++;
         go.Transform.Parent?.DetachChildForDestroy(go.Transform);
         go.Transform.ClearParentForDestroy();
         TearDown(go);

@@ -8,28 +8,33 @@ public sealed class SpriteAnimation
         if (frames.Count == 0) throw new ArgumentException($"animation '{name}' has no frames", nameof(frames));
         if (fps <= 0) throw new ArgumentOutOfRangeException(nameof(fps), $"animation '{name}': fps must be positive");
         Name = name;
-        Frames = frames.ToArray();
+        this.frames = frames.ToArray();
         Fps = fps;
         Loop = loop;
     }
 
+    // An array, not the interface: the animator reads it every frame.
+    private readonly Sprite[] frames;
+
     public string Name { get; }
-    public IReadOnlyList<Sprite> Frames { get; }
+    public IReadOnlyList<Sprite> Frames => frames;
     public float Fps { get; }
     public bool Loop { get; }
     /// <summary>One pass through every frame, in seconds.</summary>
-    public float Duration => Frames.Count / Fps;
+    public float Duration => frames.Length / Fps;
 
     /// <summary>Frame shown after <paramref name="seconds"/> of play; a non-looping animation holds its last frame.</summary>
-    public int FrameIndexAt(double seconds)
-    {
-        if (seconds <= 0) return 0;
-        var index = (long)Math.Floor(seconds * Fps + 1e-6);
-        if (Loop) return (int)(index % Frames.Count);
-        return (int)Math.Min(index, Frames.Count - 1);
-    }
+    public int FrameIndexAt(double seconds) => FrameOfStep(StepAt(seconds));
 
-    public Sprite FrameAt(double seconds) => Frames[FrameIndexAt(seconds)];
+    /// <summary>Frames begun after <paramref name="seconds"/> of play, counting past the end of a pass.</summary>
+    internal long StepAt(double seconds) => seconds <= 0 ? 0 : (long)Math.Floor(seconds * Fps + 1e-6);
 
-    public override string ToString() => $"{Name} ({Frames.Count} frames at {Fps} fps{(Loop ? ", loop" : "")})";
+    /// <summary>The frame a step count shows: wrapped when looping, else held at the last.</summary>
+    internal int FrameOfStep(long step) => Loop ? (int)(step % frames.Length) : (int)Math.Min(step, frames.Length - 1);
+
+    public Sprite FrameAt(double seconds) => frames[FrameIndexAt(seconds)];
+
+    internal Sprite Frame(int index) => frames[index];
+
+    public override string ToString() => $"{Name} ({frames.Length} frames at {Fps} fps{(Loop ? ", loop" : "")})";
 }

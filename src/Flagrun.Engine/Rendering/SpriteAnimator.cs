@@ -14,6 +14,8 @@ public sealed class SpriteAnimator : Core.Component
     private AnimatorState? current;
     private bool finishedRaised;
     private int lastFrame = -1;
+    // The step count behind lastFrame: while it stays the same, so does the frame.
+    private long lastStep = -1;
 
     /// <summary>Playback rate; 0 holds the current frame.</summary>
     public float Speed { get; set; } = 1f;
@@ -98,6 +100,7 @@ public sealed class SpriteAnimator : Core.Component
         StateTime = 0;
         finishedRaised = false;
         lastFrame = -1;
+        lastStep = -1;
         Show();
         ApplyTransitions();
     }
@@ -105,15 +108,21 @@ public sealed class SpriteAnimator : Core.Component
     private void Show()
     {
         var state = current!;
-        if (state.Animation != null)
+        var animation = state.Animation;
+        if (animation != null)
         {
             var time = state.Loop || StateTime < state.Duration ? StateTime : state.Duration;
-            var frame = state.Animation.FrameIndexAt(time);
-            if (frame != lastFrame)
+            var step = animation.StepAt(time);
+            if (step != lastStep)
             {
-                lastFrame = frame;
-                var target = Target ??= GetComponent<ISpriteDisplay>();
-                if (target != null) target.Sprite = state.Animation.Frames[frame];
+                lastStep = step;
+                var frame = animation.FrameOfStep(step);
+                if (frame != lastFrame)
+                {
+                    lastFrame = frame;
+                    var target = Target ??= GetComponent<ISpriteDisplay>();
+                    if (target != null) target.Sprite = animation.Frame(frame);
+                }
             }
         }
         state.Timeline?.Invoke(NormalizedTime);
@@ -138,6 +147,7 @@ public sealed class SpriteAnimator : Core.Component
             StateTime = 0;
             finishedRaised = false;
             lastFrame = -1;
+            lastStep = -1;
             Show();
         }
     }
@@ -150,5 +160,6 @@ public sealed class SpriteAnimator : Core.Component
         current = null;
         StateTime = 0;
         lastFrame = -1;
+        lastStep = -1;
     }
 }

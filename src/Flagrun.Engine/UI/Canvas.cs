@@ -33,6 +33,7 @@ public sealed class Canvas : Component, IScreenDrawer
             if (sortOrder == value) return;
             sortOrder = value;
             Runtime?.Rendering.MarkScreenOrderChanged();
+            Runtime?.UI.MarkChanged();
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class UIButton : Component, IPointerHandler
             if (interactable == value) return;
             interactable = value;
             if (!value) pressed = false;
+            Runtime?.UI.MarkChanged();
             RefreshLook();
         }
     }

@@ -23,6 +23,11 @@ public sealed class UISystem
     private readonly List<UIPanel> panelScratch = new();
     private readonly PointerEvent pointerEvent = new();
     private UIPanel? focusPanel;
+    // The last TopPanel answer and what it was read from: the walk is skipped while nothing changed.
+    private UIPanel? topPanel;
+    private bool topPanelKnown;
+    private int topPanelStructure, topPanelActivity, topPanelUi;
+    private int uiVersion;
 
     internal UISystem(EngineRuntime runtime) { this.runtime = runtime; }
 
@@ -47,9 +52,16 @@ public sealed class UISystem
     {
         if (canvases.Contains(canvas)) return;
         canvases.Add(canvas);
+        uiVersion++;
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (canvases.Remove(canvas)) uiVersion++;
+    }
+
+    /// <summary>A canvas's order or a button's interactable flag changed: what the keyboard focuses may change.</summary>
+    internal void MarkChanged() => uiVersion++;
 
     /// <summary>The topmost element under a screen point that stops pointers, or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
@@ -259,6 +271,17 @@ public sealed class UISystem
 
     /// <summary>The topmost shown panel that has a clickable button: highest canvas first, then the last drawn.</summary>
     private UIPanel? TopPanel()
+    {
+        var objects = runtime.Objects;
+        if (topPanelKnown && topPanelStructure == objects.StructureVersion && topPanelActivity == objects.ActivityVersion && topPanelUi == uiVersion)
+            return topPanel;
+        topPanel = FindTopPanel();
+        topPanelKnown = true;
+        (topPanelStructure, topPanelActivity, topPanelUi) = (objects.StructureVersion, objects.ActivityVersion, uiVersion);
+        return topPanel;
+    }
+
+    private UIPanel? FindTopPanel()
     {
         SortCanvases();
         for (var i = canvases.Count - 1; i >= 0; i--)

@@ -105,6 +105,41 @@ public class NavigationTests
     }
 
     [Fact]
+    public void The_focus_follows_every_kind_of_change_to_what_is_shown()
+    {
+        using var scene = new UITestScene();
+        var (hud, hudButtons, _) = Row(scene, scene.AddCanvas("hud"), "HudGUI", "Pause");
+        var dialogs = scene.AddCanvas("dialogs", sortOrder: 5);
+        var (dialog, dialogButtons, _) = Row(scene, dialogs, "DialogGUI", "Ok", "Cancel");
+        UIButton? Step() { scene.Host.Step(); return scene.Runtime.UI.Focused; }
+
+        Assert.Same(dialogButtons[0], Step());
+        // Each change alone moves the focus to another panel; none of them moves a pointer or presses a key.
+        UIButton? top = null;
+        var changes = new (string What, Action Change, Func<UIButton?> Expected)[]
+        {
+            ("panel disabled", () => dialog.Enabled = false, () => hudButtons[0]),
+            ("panel enabled", () => dialog.Enabled = true, () => dialogButtons[0]),
+            ("canvas lowered", () => dialogs.SortOrder = -1, () => hudButtons[0]),
+            ("canvas raised", () => dialogs.SortOrder = 5, () => dialogButtons[0]),
+            ("canvas disabled", () => dialogs.Enabled = false, () => hudButtons[0]),
+            ("canvas enabled", () => dialogs.Enabled = true, () => dialogButtons[0]),
+            ("buttons made unclickable", () => { dialogButtons[0].Interactable = false; dialogButtons[1].Interactable = false; }, () => hudButtons[0]),
+            ("a button added", () => dialogButtons[0] = UITestScene.Button(dialog.GameObject, "Retry", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40)), () => dialogButtons[0]),
+            ("that button removed", () => scene.Runtime.Destroy(dialogButtons[0]), () => hudButtons[0]),
+            ("a button moved to another panel", () => hudButtons[0].Transform.SetParent(dialog.Transform, worldPositionStays: false), () => hudButtons[0]),
+            ("a canvas and panel added on top", () => top = Row(scene, scene.AddCanvas("top", sortOrder: 9), "TopGUI", "Top").Buttons[0], () => top),
+            ("that panel removed at once", () => scene.Runtime.DestroyNow(top!.GameObject.Transform.Parent!.GameObject), () => hudButtons[0]),
+        };
+        foreach (var (what, change, expected) in changes)
+        {
+            change();
+            var focused = Step();
+            Assert.True(ReferenceEquals(expected(), focused), $"after '{what}' the focus is on {focused?.Name ?? "nothing"}");
+        }
+    }
+
+    [Fact]
     public void A_click_handler_that_throws_on_enter_is_logged_and_the_frame_goes_on()
     {
         using var scene = new UITestScene();
