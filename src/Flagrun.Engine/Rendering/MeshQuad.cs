@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Flagrun.Engine.Rendering;
 
 /// <summary>
@@ -13,8 +15,9 @@ public readonly struct MeshQuad : IEquatable<MeshQuad>
 
     public MeshQuad(float x, float y, int shape, QuadFlips flips = QuadFlips.None)
     {
-        if ((uint)shape >= MaxShapes) throw new ArgumentOutOfRangeException(nameof(shape), shape, "A quad's shape is numbered from 0 below " + MaxShapes + ".");
-        if ((uint)flips > 7) throw new ArgumentOutOfRangeException(nameof(flips), flips, "Unknown flips.");
+        // The throws live apart so this inlines: a layer builds thousands of quads in one loop.
+        if ((uint)shape >= MaxShapes) ThrowBadShape(shape);
+        if ((uint)flips > 7) ThrowBadFlips(flips);
         X = x;
         Y = y;
         _shapeAndFlips = (uint)shape | (uint)flips << 29;
@@ -37,6 +40,14 @@ public readonly struct MeshQuad : IEquatable<MeshQuad>
     public static bool operator ==(MeshQuad left, MeshQuad right) => left.Equals(right);
 
     public static bool operator !=(MeshQuad left, MeshQuad right) => !left.Equals(right);
+
+    [DoesNotReturn]
+    private static void ThrowBadShape(int shape) =>
+        throw new ArgumentOutOfRangeException(nameof(shape), shape, "A quad's shape is numbered from 0 below " + MaxShapes + ".");
+
+    [DoesNotReturn]
+    private static void ThrowBadFlips(QuadFlips flips) =>
+        throw new ArgumentOutOfRangeException(nameof(flips), flips, "Unknown flips.");
 
     public override string ToString() => $"({X}, {Y}) shape {Shape} {Flips}";
 }

@@ -8,7 +8,7 @@ namespace Flagrun.Maps;
 /// indices suffice) and the tiles that need objects of their own (animated tiles, tiles of
 /// image-collection tilesets, or every tile of a separate-tile layer). Knows no engine.
 /// </summary>
-public sealed class TileLayerGeometry
+public sealed partial class TileLayerGeometry
 {
     public const int MaxMeshVertices = 65000;
 
@@ -154,7 +154,7 @@ public sealed class TileLayerGeometry
         var slots = new Dictionary<TileSet, TileSetMeshes>(tileSets.Count);
         foreach (var tileSet in tileSets)
         {
-            slots[tileSet] = new TileSetMeshes(tileSet);
+            slots[tileSet] = new TileSetMeshes(tileSet, slots.Count + 1);
         }
         // Untouched cells are read straight from the decoded ids and the map's shared tiles.
         var ids = grid.UntouchedIds;
@@ -163,7 +163,11 @@ public sealed class TileLayerGeometry
         {
             ids = null;
         }
-        CountMeshTiles(grid, ids, byId, slots);
+        var entries = ids is null ? null : IdEntries(map, ids, byId!, slots, grid.Height);
+        if (ids is null)
+        {
+            CountMeshTiles(grid, slots);
+        }
         // Meshes in tileset order, numbered on across tilesets each time one fills up.
         var meshNumber = 0;
         foreach (var tileSet in tileSets)
@@ -183,9 +187,13 @@ public sealed class TileLayerGeometry
                 meshNumber++;
             }
         }
-        if (ids is not null)
+        if (entries is not null && map.Orientation is Orientation.Isometric or Orientation.Staggered)
         {
-            PlaceFromIds(ids, byId!, slots, xs, ys);
+            PlaceFromIds<ProjectedCorners>(ids!, entries, xs, ys);
+        }
+        else if (entries is not null)
+        {
+            PlaceFromIds<RowCorners>(ids!, entries, xs, ys);
         }
         else
         {
@@ -202,97 +210,6 @@ public sealed class TileLayerGeometry
             SeparateTiles.AddRange(slot.Separate);
         }
     }
-
-    // The untouched layer: each cell is its raw id; what an id needs (its tileset's meshes, its shape, whether
-    // it is drawn apart) is worked out the first time the id is met.
-    private void PlaceFromIds(uint[] ids, Tile?[] byId, Dictionary<TileSet, TileSetMeshes> slots, (int From, int To, int Step) xs, (int From, int To, int Step) ys)
-    {
-        var map = Layer.BaseMap;
-        var grid = Layer.Tiles;
-        var w = grid.Width;
-        var entries = new IdEntry[byId.Length];
-        ReadOnlySpan<QuadFlips> flipsOfRaw = FlipsOfRaw;
-        // The tileset placed last, its mesh being filled and its row heights, held here: most layers use one.
-        TileSetMeshes? active = null;
-        var quads = Array.Empty<MeshQuad>();
-        var placed = 0;
-        float[]? rowY = null;
-        var offsetX = 0f;
-        for (var x = xs.From; x != xs.To; x += xs.Step)
-        {
-            for (var y = ys.From; y != ys.To; y += ys.Step)
-            {
-                var raw = ids[y * w + x];
-                var globalId = raw & SpriteEffects.GlobalIdMask;
-                if (globalId >= (uint)entries.Length)
-                {
-                    continue;
-                }
-                ref var entry = ref entries[globalId];
-                if (!entry.Known)
-                {
-                    entry = Entry(map, byId[globalId], slots, grid.Height);
-                }
-                var slot = entry.Slot;
-                if (slot is null)
-                {
-                    continue;
-                }
-                if (entry.Separate)
-                {
-                    slot.Separate.Add(new PlacedTile(grid[x, y]!, x, y));
-                    continue;
-                }
-                if (slot != active)
-                {
-                    active?.Leave(placed);
-                    active = slot;
-                    (quads, placed) = slot.Enter();
-                    rowY = slot.RowY;
-                    offsetX = slot.OffsetX;
-                }
-                if (placed == quads.Length)
-                {
-                    quads = slot.NextMesh();
-                    placed = 0;
-                }
-                var flips = flipsOfRaw[(int)(raw >> 29)];
-                if (rowY is not null)
-                {
-                    quads[placed++] = new MeshQuad(x + offsetX, rowY[y], entry.Shape, flips);
-                }
-                else
-                {
-                    var p = GetTileWorldPosition(map, x, y, slot.TileSet);
-                    quads[placed++] = new MeshQuad(p.X, p.Y, entry.Shape, flips);
-                }
-            }
-        }
-        active?.Leave(placed);
-    }
-
-    private static IdEntry Entry(Map map, Tile? tile, Dictionary<TileSet, TileSetMeshes> slots, int layerHeight)
-    {
-        if (tile is null || !slots.TryGetValue(tile.TileSet, out var slot))
-        {
-            return new IdEntry { Known = true };
-        }
-        slot.Prepare(map, layerHeight);
-        var separate = IsSeparate(tile);
-        return new IdEntry { Known = true, Slot = slot, Separate = separate, Shape = separate ? 0 : slot.AddShape(map, tile) };
-    }
-
-    /// <summary>What the cells of one id need, found once per layer.</summary>
-    private struct IdEntry
-    {
-        public bool Known;
-        public bool Separate;
-        public int Shape;
-        public TileSetMeshes? Slot;
-    }
-
-    // The flip bits of a raw id (horizontal, vertical, anti-diagonal from the top) as the quad's flips.
-    private static readonly QuadFlips[] FlipsOfRaw = Enumerable.Range(0, 8).Select(bits => Flips(SpriteEffects.FromRaw((uint)bits << 29))).ToArray();
 
     // A layer whose cells have tiles of their own: each cell is read through the grid.
     private void PlaceFromCells(Dictionary<TileSet, TileSetMeshes> slots, (int From, int To, int Step) xs, (int From, int To, int Step) ys)
@@ -348,29 +265,8 @@ public sealed class TileLayerGeometry
     }
 
     // How many tiles each tileset puts in meshes; the order of the cells does not matter for a count.
-    private static void CountMeshTiles(TileGrid grid, uint[]? ids, Tile?[]? byId, Dictionary<TileSet, TileSetMeshes> slots)
+    private static void CountMeshTiles(TileGrid grid, Dictionary<TileSet, TileSetMeshes> slots)
     {
-        if (ids is not null)
-        {
-            var perId = new int[byId!.Length];
-            foreach (var raw in ids)
-            {
-                var globalId = raw & SpriteEffects.GlobalIdMask;
-                if (globalId < (uint)perId.Length)
-                {
-                    perId[globalId]++;
-                }
-            }
-            for (var globalId = 0; globalId < perId.Length; globalId++)
-            {
-                if (perId[globalId] > 0 && byId[globalId] is { } shared && !IsSeparate(shared) && slots.TryGetValue(shared.TileSet, out var slot))
-                {
-                    slot.Count += perId[globalId];
-                    slot.KnownShapes++;
-                }
-            }
-            return;
-        }
         for (var y = 0; y < grid.Height; y++)
         {
             for (var x = 0; x < grid.Width; x++)
@@ -400,9 +296,11 @@ public sealed class TileLayerGeometry
     }
 
     /// <summary>One tileset's share of a layer while its meshes are built.</summary>
-    private sealed class TileSetMeshes(TileSet tileSet)
+    private sealed class TileSetMeshes(TileSet tileSet, int code)
     {
         public readonly TileSet TileSet = tileSet;
+        // Numbered from 1 in the layer, for the cell loop's entries.
+        public readonly int Code = code;
         public int Count;
         // Distinct tiles counted ahead, so the shape table is made at its size once.
         public int KnownShapes;

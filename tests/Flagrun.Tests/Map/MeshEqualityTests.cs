@@ -65,6 +65,36 @@ public class MeshEqualityTests
         Assert.Equal(TilesPerMesh, meshes[0].TileCount);
     }
 
+    [Theory]
+    [InlineData("orthogonal", "right-down")]
+    [InlineData("orthogonal", "left-up")]
+    [InlineData("isometric", "right-up")]
+    [InlineData("staggered", "left-down")]
+    public void Interleaved_tilesets_animated_tiles_and_a_full_mesh_build_like_the_plain_rebuild(string orientation, string renderOrder)
+    {
+        // 160 × 160 cells: a second tileset and animated tiles mixed into every column, flips among them,
+        // and the first tileset past one mesh, so meshes fill up between switches of tileset.
+        const int w = 160, h = 160;
+        var csv = string.Join(",", Enumerable.Range(0, w * h).Select(i =>
+            i % 5 == 0 ? (17u + (uint)(i % 4)).ToString()
+            : i % 11 == 0 ? "2"
+            : i % 7 == 0 ? (0x40000000u | (uint)(1 + i % 16)).ToString()
+            : (1 + i % 16).ToString()));
+        var tilesets = TestMaps.Tileset.Replace("</tileset>", """<tile id="1"><animation><frame tileid="1" duration="100"/><frame tileid="2" duration="100"/></animation></tile></tileset>""")
+            + """<tileset firstgid="17" name="other" tilewidth="16" tileheight="16"><image source="other.png" width="32" height="32"/></tileset>""";
+        var document = TestMaps.Document(TestMaps.CsvLayer("ground", w, h, csv), w, h, $"renderorder=\"{renderOrder}\" staggeraxis=\"y\" staggerindex=\"odd\"", tilesets)
+            .Replace("orientation=\"orthogonal\"", $"orientation=\"{orientation}\"");
+        var assets = TestMaps.Assets();
+        assets.Images["Maps/other.png"] = new ImageSize(32, 32);
+        var map = TestMaps.Load(document, assets);
+        var differences = new List<string>();
+        Compare("mixed", map, differences);
+        Assert.Empty(differences);
+        var built = TileLayerGeometry.Build(map.Layers.OfType<TileLayer>().First());
+        Assert.Equal(3, built.Meshes.Count);
+        Assert.NotEmpty(built.SeparateTiles);
+    }
+
     private static void Compare(string file, Map map, List<string> differences)
     {
         foreach (var layer in map.Layers.OfType<TileLayer>())
