@@ -5,9 +5,10 @@ using Flagrun.Maps;
 namespace Flagrun.Bench.Map;
 
 /// <summary>
-/// A quick look at where a map load goes, without BenchmarkDotNet's care. All steps are warmed up together
-/// until the JIT settles, then timed in interleaved batches, so a busy machine slows each of them alike; the
-/// median batch of each is printed with its ratio to parsing the text.
+/// A quick look at where a map load goes, without BenchmarkDotNet's care: the generated map and the shipped
+/// level 1. All steps are warmed up together until the JIT settles, then timed in interleaved batches, so a
+/// busy machine slows each of them alike; the median batch of each is printed with its ratio to parsing the
+/// same text.
 /// <c>dotnet run -c Release --project bench/Flagrun.Bench -- map-profile</c>.
 /// </summary>
 internal static class MapProfile
@@ -22,14 +23,23 @@ internal static class MapProfile
         // The same document without its tile layers: the objects' share.
         var objectsOnly = string.Join('\n', text.Split('\n').Where(line => !line.TrimStart().StartsWith("<layer", StringComparison.Ordinal)));
         var map = MapReader.Read(text, "bench", "Maps", settings);
-        var steps = new (string Name, Action Run)[]
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var level = File.ReadAllText(Path.Combine(content, "levels", "level1.tmx"));
+        var levelSettings = new MapReadSettings(new ContentFolderAssets(content));
+        var levelMap = MapReader.Read(level, "level1", "levels", levelSettings);
+        // Each ratio is against the parse of its own document: the first step of its group.
+        var steps = new (string Name, Action Run, int Baseline)[]
         {
-            ("XDocument.Parse", () => XDocument.Parse(text)),
-            ("MapReader.Read", () => MapReader.Read(text, "bench", "Maps", settings)),
-            ("geometry", () => Geometry(map)),
-            ("read + geometry", () => Geometry(MapReader.Read(text, "bench", "Maps", settings))),
-            ("parse, objects only", () => XDocument.Parse(objectsOnly)),
-            ("read, objects only", () => MapReader.Read(objectsOnly, "bench", "Maps", settings)),
+            ("XDocument.Parse", () => XDocument.Parse(text), 0),
+            ("MapReader.Read", () => MapReader.Read(text, "bench", "Maps", settings), 0),
+            ("geometry", () => Geometry(map), 0),
+            ("read + geometry", () => Geometry(MapReader.Read(text, "bench", "Maps", settings)), 0),
+            ("parse, objects only", () => XDocument.Parse(objectsOnly), 0),
+            ("read, objects only", () => MapReader.Read(objectsOnly, "bench", "Maps", settings), 0),
+            ("level 1 parse", () => XDocument.Parse(level), 6),
+            ("level 1 read", () => MapReader.Read(level, "level1", "levels", levelSettings), 6),
+            ("level 1 geometry", () => Geometry(levelMap), 6),
+            ("level 1 read + geom.", () => Geometry(MapReader.Read(level, "level1", "levels", levelSettings)), 6),
         };
         var sw = Stopwatch.StartNew();
         while (sw.ElapsedMilliseconds < 3000)
@@ -49,7 +59,7 @@ internal static class MapProfile
         var medians = times.Select(t => t.Order().ElementAt(Rounds / 2)).ToArray();
         for (var s = 0; s < steps.Length; s++)
         {
-            Console.WriteLine($"{steps[s].Name,-20} {medians[s],6:F0} us  {medians[s] / medians[0],5:F2}x the parse");
+            Console.WriteLine($"{steps[s].Name,-20} {medians[s],6:F0} us  {medians[s] / medians[steps[s].Baseline],5:F2}x the parse");
         }
     }
 

@@ -159,11 +159,39 @@ internal static class MapXml
 
     public static float ParseFloat(string element, string name, string text)
     {
+        if (TryParseSmallWhole(text, out var whole))
+        {
+            return whole;
+        }
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
         {
             throw new MapLoadException("Not a finite number", element, name, text);
         }
         return value;
+    }
+
+    // Most positions and sizes are whole pixels: up to seven digits, with or without a minus, are exact as a
+    // float, so they skip the general parser (which gives the same value, minus zero included).
+    private static bool TryParseSmallWhole(string text, out float value)
+    {
+        value = 0;
+        var negative = text.Length > 0 && text[0] == '-';
+        var digits = text.AsSpan(negative ? 1 : 0);
+        if (digits.Length is 0 or > 7)
+        {
+            return false;
+        }
+        var whole = 0;
+        foreach (var c in digits)
+        {
+            if (c is < '0' or > '9')
+            {
+                return false;
+            }
+            whole = whole * 10 + (c - '0');
+        }
+        value = negative ? -(float)whole : whole;
+        return true;
     }
 
     public static uint ParseUInt(XElement element, string name, ReadOnlySpan<char> text) => ParseUInt(element.Name.LocalName, name, text);

@@ -1,7 +1,9 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Buffers.Text;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
+using System.Text;
 using System.Xml;
 
 namespace Flagrun.Maps;
@@ -254,7 +256,7 @@ internal static class TileDataDecoder
         var bytes = ArrayPool<byte>.Shared.Rent(Math.Max(1, text.Length / 4 * 3));
         try
         {
-            if (!Convert.TryFromBase64Chars(text, bytes, out var decoded))
+            if (!TryFromBase64(text, bytes, out var decoded))
             {
                 throw new MapLoadException("Tile data is not valid Base64", Element, "encoding", "base64");
             }
@@ -293,6 +295,26 @@ internal static class TileDataDecoder
         {
             BinaryPrimitives.ReverseEndianness(values, values);
         }
+    }
+
+    // Text of plain Base64 characters, as editors write it, goes through the vectorised byte decoder; text
+    // with blanks inside (or any fault) goes the general way, which gives the same bytes or the verdict.
+    private static bool TryFromBase64(ReadOnlySpan<char> text, byte[] bytes, out int decoded)
+    {
+        var narrow = ArrayPool<byte>.Shared.Rent(Math.Max(1, text.Length));
+        try
+        {
+            if (Ascii.FromUtf16(text, narrow, out var length) == OperationStatus.Done
+                && Base64.DecodeFromUtf8(narrow.AsSpan(0, length), bytes, out _, out decoded) == OperationStatus.Done)
+            {
+                return true;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(narrow);
+        }
+        return Convert.TryFromBase64Chars(text, bytes, out decoded);
     }
 
     // Inflates straight into the ids and reads no more than the layer needs, so a small input cannot expand without bound.

@@ -14,6 +14,8 @@ public class TileDataTests
         """<data encoding="base64">""" + Convert.ToBase64String(TestMaps.Bytes(Cells)) + "</data>",
         """<data encoding="base64" compression="zlib">""" + Convert.ToBase64String(TestMaps.Zlib(TestMaps.Bytes(Cells))) + "</data>",
         """<data encoding="base64" compression="gzip">""" + Convert.ToBase64String(TestMaps.Gzip(TestMaps.Bytes(Cells))) + "</data>",
+        // Broken over indented lines, as some editors write it.
+        """<data encoding="base64">""" + "\n   " + string.Join("\n   ", Convert.ToBase64String(TestMaps.Bytes(Cells)).Chunk(8).Select(c => new string(c))) + "\n  </data>",
     };
 
     [Theory]
@@ -69,6 +71,7 @@ public class TileDataTests
     [InlineData("<data encoding=\"csv\">1,2,\n3</data>", "More values than cells in the layer (2)")]
     [InlineData("""<data encoding="base64">AQAAAA==</data>""", "Too few bytes of tile data: 4 for 2 cells")]
     [InlineData("""<data encoding="base64">!!</data>""", "Tile data is not valid Base64")]
+    [InlineData("""<data encoding="base64">AQAAAAIAAAé=</data>""", "Tile data is not valid Base64")]
     [InlineData("""<data encoding="base64" compression="zlib">AAAAAAAA</data>""", "Compressed tile data is damaged")]
     [InlineData("""<data encoding="base64"><chunk x="0" y="0" width="2" height="1">AAAA</chunk></data>""", "Infinite maps are not supported")]
     public void Bad_data_fails_with_the_reason(string data, string reason)
