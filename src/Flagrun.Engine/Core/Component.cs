@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Flagrun.Engine.Physics;
 using Flagrun.Engine.Timing;
 
@@ -29,8 +30,18 @@ public abstract class Component
 
     /// <summary>The runtime the object lives in; null while the object is a template.</summary>
     public EngineRuntime? Runtime => GameObject.Runtime;
-    public EngineRuntime Engine => GameObject.Runtime ?? NotLive();
-    public Clock Time => Engine.Clock;
+    // Read by nearly every handler every frame; without profile data the JIT would leave them calls.
+    public EngineRuntime Engine
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => GameObject.Runtime ?? NotLive();
+    }
+
+    public Clock Time
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Engine.Clock;
+    }
 
     public bool IsDestroyed => destroyed;
 
@@ -85,8 +96,8 @@ public abstract class Component
     public void StopRoutine(Routine? routine) { if (routine != null) Runtime?.Routines.Stop(routine); }
     public void StopAllRoutines() => Runtime?.Routines.StopAll(this);
 
-    // Kept out of line so that Engine and Time stay small enough to inline.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    // Out of line: the inlined getters stay small.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private EngineRuntime NotLive() => throw new InvalidOperationException($"'{GameObject.Name}' is not part of a running scene");
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();

@@ -131,6 +131,8 @@ public sealed class SceneObjects
 
     internal void RunStarts()
     {
+        // Runs three times a frame and is nearly always empty.
+        if (startQueue.Count == 0) return;
         // Starts may create objects whose Starts run in the same pass.
         for (var i = 0; i < startQueue.Count; i++)
         {
@@ -219,6 +221,8 @@ public sealed class SceneObjects
     internal void Send<TArg>(GameObject go, TArg arg, Action<Component, TArg> handler, ComponentHooks hook)
     {
         if (go.IsDestroyed) return;
+        // No component the object ever had overrides it: nothing to walk.
+        if (hook != ComponentHooks.None && (go.componentHooks & hook) == 0) return;
         for (var j = 0; j < go.Components.Count; j++)
         {
             var c = go.Components[j];
@@ -284,6 +288,8 @@ public sealed class SceneObjects
         StructureVersion++;
         Sleep(c);
         c.destroyed = true;
+        // Again: a lookup made by the disable handler above still saw the component.
+        StructureVersion++;
         runtime.Scheduler.CancelAll(c);
         runtime.Routines.StopAll(c);
         if (c.awoken) Call(c, static x => x.OnDestroy());

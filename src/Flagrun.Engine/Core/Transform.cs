@@ -15,6 +15,16 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix world = Matrix.Identity;
     private bool worldDirty = true;
+    private Matrix inverseWorld;
+    private bool inverseDirty = true;
+    // The turn of the last local matrix, remembered with what it was made from (compared bit for bit,
+    // so a -0 angle is not taken for +0): most objects move far more often than they turn or scale.
+    private float turnedZ;
+    private bool turnedZKnown;
+    private float turnM11, turnM12, turnM21, turnM22;
+    private Vector3 fullTurnEuler, fullTurnScale;
+    private bool fullTurnKnown;
+    private Matrix fullTurn;
     private List<ITransformWatcher>? watchers;
 
     internal Transform(GameObject owner) { GameObject = owner; }
@@ -34,6 +44,9 @@ public sealed class Transform
         set { if (localPosition != value) { localPosition = value; MarkDirty(); } }
     }
 
+    /// <summary>The local position read in place, for engine code that compares it every frame.</summary>
+    internal ref readonly Vector3 LocalPositionField => ref localPosition;
+
     public Vector3 LocalEulerAngles
     {
         get => localEuler;
@@ -50,34 +63,57 @@ public sealed class Transform
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = LocalMatrix();
-                world = Parent == null ? local : local * Parent.WorldMatrix;
-                worldDirty = false;
-            }
+            if (worldDirty) RefreshWorld();
             return world;
         }
+    }
+
+    private void RefreshWorld()
+    {
+        var local = LocalMatrix();
+        world = Parent == null ? local : local * Parent.WorldMatrix;
+        worldDirty = false;
+    }
+
+    /// <summary>The inverse of <see cref="WorldMatrix"/>, kept until the transform next changes.</summary>
+    private ref readonly Matrix InverseWorld()
+    {
+        if (inverseDirty || worldDirty)
+        {
+            inverseWorld = Matrix.Invert(WorldMatrix);
+            inverseDirty = false;
+        }
+        return ref inverseWorld;
     }
 
     /// <summary>Scale, then turns about z, x and y, then the move to the local position.</summary>
     private Matrix LocalMatrix()
     {
         if (localEuler.X != 0f || localEuler.Y != 0f)
-            return Matrix.CreateScale(localScale)
-                * Matrix.CreateRotationZ(MathHelper.ToRadians(localEuler.Z))
-                * Matrix.CreateRotationX(MathHelper.ToRadians(localEuler.X))
-                * Matrix.CreateRotationY(MathHelper.ToRadians(localEuler.Y))
-                * Matrix.CreateTranslation(localPosition);
+        {
+            if (!fullTurnKnown || !SameBits(fullTurnEuler, localEuler) || !SameBits(fullTurnScale, localScale))
+            {
+                fullTurn = Matrix.CreateScale(localScale)
+                    * Matrix.CreateRotationZ(MathHelper.ToRadians(localEuler.Z))
+                    * Matrix.CreateRotationX(MathHelper.ToRadians(localEuler.X))
+                    * Matrix.CreateRotationY(MathHelper.ToRadians(localEuler.Y));
+                (fullTurnEuler, fullTurnScale, fullTurnKnown) = (localEuler, localScale, true);
+            }
+            return fullTurn * Matrix.CreateTranslation(localPosition);
+        }
         // Only a turn in the view plane (nearly every object, every time it moves): the same product
         // written out, without four full matrix products.
-        var angle = MathHelper.ToRadians(localEuler.Z);
-        var rotation = Matrix.CreateRotationZ(angle);
+        if (!turnedZKnown || BitConverter.SingleToInt32Bits(turnedZ) != BitConverter.SingleToInt32Bits(localEuler.Z))
+        {
+            var rotation = Matrix.CreateRotationZ(MathHelper.ToRadians(localEuler.Z));
+            (turnM11, turnM12, turnM21, turnM22) = (rotation.M11, rotation.M12, rotation.M21, rotation.M22);
+            (turnedZ, turnedZKnown) = (localEuler.Z, true);
+        }
         var m = Matrix.Identity;
-        m.M11 = localScale.X * rotation.M11;
-        m.M12 = localScale.X * rotation.M12;
-        m.M21 = localScale.Y * rotation.M21;
-        m.M22 = localScale.Y * rotation.M22;
+        m.M11 = localScale.X * turnM11;
+        m.M12 = localScale.X * turnM12;
+        m.M21 = localScale.Y * turnM21;
+        m.M22 = localScale.Y * turnM22;
         m.M33 = localScale.Z;
         m.M41 = localPosition.X;
         m.M42 = localPosition.Y;
@@ -85,10 +121,15 @@ public sealed class Transform
         return m;
     }
 
+    private static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     public Vector3 Position
     {
         get => WorldMatrix.Translation;
-        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Matrix.Invert(Parent.WorldMatrix));
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.InverseWorld());
     }
 
     /// <summary>World Euler angles: the sum of the chain's local angles (enough for 2D facing and spin).</summary>
@@ -116,7 +157,7 @@ public sealed class Transform
     public void Translate(Vector3 delta) => Position += delta;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, Matrix.Invert(WorldMatrix));
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorld());
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
@@ -180,6 +221,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         worldDirty = true;
+        inverseDirty = true;
         Version++;
         NotifyWatchers();
         foreach (var child in children) child.MarkDirty();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Flagrun.Engine.Rendering;
 
 /// <summary>Frames shown at a fixed rate; plain data, the playback state lives in <see cref="SpriteAnimator"/>.</summary>
@@ -27,9 +29,11 @@ public sealed class SpriteAnimation
     public int FrameIndexAt(double seconds) => FrameOfStep(StepAt(seconds));
 
     /// <summary>Frames begun after <paramref name="seconds"/> of play, counting past the end of a pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal long StepAt(double seconds) => seconds <= 0 ? 0 : (long)Math.Floor(seconds * Fps + 1e-6);
 
     /// <summary>The frame a step count shows: wrapped when looping, else held at the last.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int FrameOfStep(long step) => Loop ? (int)(step % frames.Length) : (int)Math.Min(step, frames.Length - 1);
 
     public Sprite FrameAt(double seconds) => frames[FrameIndexAt(seconds)];

@@ -48,13 +48,27 @@ public sealed class Canvas : Component, IScreenDrawer
         {
             if (!ScaleWithScreenSize) return 1f;
             var (w, h) = ScreenSize();
-            if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
-            var logW = MathF.Log2(w / ReferenceResolution.X);
-            var logH = MathF.Log2(h / ReferenceResolution.Y);
-            var blended = MathF.Pow(2f, MathHelper.Lerp(logW, logH, Math.Clamp(MatchWidthOrHeight, 0f, 1f)));
-            return FitReferenceInside ? MathF.Min(blended, MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y)) : blended;
+            var reference = ReferenceResolution;
+            if (reference.X <= 0 || reference.Y <= 0) return 1f;
+            // Asked for by every laid-out element every frame, and the logarithms are dear: the last answer
+            // is kept with everything it came from.
+            var match = MatchWidthOrHeight;
+            if (scaleKnown && w == scaleW && h == scaleH && reference == scaleReference
+                && BitConverter.SingleToInt32Bits(match) == BitConverter.SingleToInt32Bits(scaleMatch) && FitReferenceInside == scaleFit)
+                return scale;
+            var logW = MathF.Log2(w / reference.X);
+            var logH = MathF.Log2(h / reference.Y);
+            var blended = MathF.Pow(2f, MathHelper.Lerp(logW, logH, Math.Clamp(match, 0f, 1f)));
+            scale = FitReferenceInside ? MathF.Min(blended, MathF.Min(w / reference.X, h / reference.Y)) : blended;
+            (scaleKnown, scaleW, scaleH, scaleReference, scaleMatch, scaleFit) = (true, w, h, reference, match, FitReferenceInside);
+            return scale;
         }
     }
+
+    private bool scaleKnown;
+    private float scale, scaleW, scaleH, scaleMatch;
+    private Vector2 scaleReference;
+    private bool scaleFit;
 
     /// <summary>The canvas's size in its own units.</summary>
     public Vector2 Size

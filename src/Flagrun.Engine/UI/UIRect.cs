@@ -19,8 +19,11 @@ public sealed class UIRect : Component
 
     public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
     public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100f, 100f);
+
+    public Vector2 Pivot { get => pivot; set => pivot = value; }
+    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
 
     public Vector2 AnchoredPosition
     {
@@ -55,11 +58,37 @@ public sealed class UIRect : Component
     /// <summary>Fills the parent, inset by the given edge offsets.</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
+        // A frame keeper stretches the same rectangle every frame: once a stretch changed nothing, the
+        // same stretch of the same rectangle is skipped (the arithmetic is only the same, bit for bit, then).
+        var asked = new Vector4(left, bottom, right, top);
+        var before = Layout();
+        if (stretchIdle && SameBits(asked, stretchAsked) && before.Equals(stretchLayout)) return;
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
         OffsetMin = new Vector2(left, bottom);
         OffsetMax = new Vector2(-right, -top);
+        stretchIdle = before.Equals(Layout());
+        (stretchAsked, stretchLayout) = (asked, before);
     }
+
+    private bool stretchIdle;
+    private Vector4 stretchAsked;
+    private LayoutBits stretchLayout;
+
+    private LayoutBits Layout()
+    {
+        ref readonly var p = ref Transform.LocalPositionField;
+        return new(Bits(anchorMin.X), Bits(anchorMin.Y), Bits(anchorMax.X), Bits(anchorMax.Y), Bits(pivot.X), Bits(pivot.Y),
+            Bits(sizeDelta.X), Bits(sizeDelta.Y), Bits(p.X), Bits(p.Y), Bits(p.Z));
+    }
+
+    private static bool SameBits(Vector4 a, Vector4 b)
+        => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    /// <summary>Everything a stretch reads and writes, compared bit for bit.</summary>
+    private readonly record struct LayoutBits(int MinX, int MinY, int MaxX, int MaxY, int PivotX, int PivotY, int SizeX, int SizeY, int X, int Y, int Z);
 
     /// <summary>Anchors at one point of the parent with a fixed size; the pivot sits at <paramref name="position"/> from it.</summary>
     public void Place(Vector2 anchor, Vector2 position, Vector2 size)
@@ -71,7 +100,25 @@ public sealed class UIRect : Component
     }
 
     /// <summary>The nearest canvas above (or on) this element.</summary>
-    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+    public Canvas? Canvas
+    {
+        get
+        {
+            // Kept until a component or parent changes anywhere in the runtime.
+            var objects = Runtime?.Objects;
+            if (objects == null) return GameObject.GetComponentInParent<Canvas>();
+            if (!ReferenceEquals(canvasOf, objects) || canvasVersion != objects.StructureVersion)
+            {
+                canvas = GameObject.GetComponentInParent<Canvas>();
+                (canvasOf, canvasVersion) = (objects, objects.StructureVersion);
+            }
+            return canvas;
+        }
+    }
+
+    private Canvas? canvas;
+    private SceneObjects? canvasOf;
+    private int canvasVersion;
 
     /// <summary>The element's size in its own units, before its scale.</summary>
     public Vector2 Size { get { Resolve(out _, out _, out var size); return size; } }

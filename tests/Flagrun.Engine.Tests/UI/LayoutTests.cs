@@ -44,6 +44,75 @@ public class LayoutTests
         Assert.Equal(1f, canvas.ScaleFactor);
     }
 
+    [Fact]
+    public void The_scale_follows_each_of_its_inputs_after_it_was_read()
+    {
+        using var scene = new UITestScene(800, 480);
+        var canvas = scene.AddCanvas("c", match: 0f);
+        Assert.Equal(1f, canvas.ScaleFactor);
+        var steps = new (string What, Action Change, float Expected)[]
+        {
+            ("wider window", () => scene.Runtime.Rendering.SetScreenSize(1600, 480), 2f),
+            ("height matched", () => canvas.MatchWidthOrHeight = 1f, 1f),
+            ("taller window", () => scene.Runtime.Rendering.SetScreenSize(1600, 960), 2f),
+            ("smaller reference", () => canvas.ReferenceResolution = new Vector2(400, 240), 4f),
+            ("fit inside a wide window", () => { scene.Runtime.Rendering.SetScreenSize(1600, 240); canvas.FitReferenceInside = true; }, 1f),
+            ("fit off", () => canvas.FitReferenceInside = false, 1f),
+            ("width matched again", () => canvas.MatchWidthOrHeight = 0f, 4f),
+        };
+        foreach (var (what, change, expected) in steps)
+        {
+            change();
+            Assert.True(MathF.Abs(expected - canvas.ScaleFactor) < 1e-4f, $"after '{what}' the scale is {canvas.ScaleFactor}");
+        }
+    }
+
+    [Fact]
+    public void A_repeated_stretch_puts_back_whatever_moved_the_rectangle_since()
+    {
+        using var scene = new UITestScene();
+        var canvas = scene.AddCanvas("hud");
+        var frame = UITestScene.Element(canvas.GameObject, "frame", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var moves = new (string What, Action Move)[]
+        {
+            ("nothing", () => { }),
+            ("moved", () => frame.AnchoredPosition += new Vector2(5, -3)),
+            ("resized", () => frame.SizeDelta += new Vector2(7, 1)),
+            ("pivot moved", () => frame.Pivot = new Vector2(0, 1)),
+            ("re-anchored", () => frame.AnchorMin = new Vector2(0.25f, 0.25f)),
+            ("moved by its transform", () => frame.Transform.LocalPosition = new Vector3(1, 2, 3)),
+        };
+        foreach (var (what, move) in moves)
+        {
+            frame.Stretch(10, 20, 30, 40);
+            frame.Stretch(10, 20, 30, 40);
+            move();
+            frame.Stretch(10, 20, 30, 40);
+            Assert.True(frame.OffsetMin == new Vector2(10, 20) && frame.OffsetMax == new Vector2(-30, -40)
+                && frame.AnchorMin == Vector2.Zero && frame.AnchorMax == Vector2.One, $"after '{what}': {frame.OffsetMin} {frame.OffsetMax}");
+        }
+        frame.Stretch(1, 2, 3, 4);
+        Assert.Equal((new Vector2(1, 2), new Vector2(-3, -4)), (frame.OffsetMin, frame.OffsetMax));
+    }
+
+    [Fact]
+    public void An_element_finds_its_canvas_again_after_moves_and_removals()
+    {
+        using var scene = new UITestScene();
+        var hud = scene.AddCanvas("hud");
+        var menu = scene.AddCanvas("menu");
+        var box = UITestScene.Element(hud.GameObject, "box", Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+        Assert.Same(hud, box.Canvas);
+        box.Transform.SetParent(menu.Transform, worldPositionStays: false);
+        Assert.Same(menu, box.Canvas);
+        var inner = box.GameObject.AddComponent<Canvas>();
+        Assert.Same(inner, box.Canvas);
+        scene.Runtime.Destroy(inner);
+        Assert.Same(menu, box.Canvas);
+        box.Transform.SetParent(null);
+        Assert.Null(box.Canvas);
+    }
+
     [Theory]
     [InlineData(1600, 480, 1f)]     // three times as wide: the height decides, not the blend (about 1.41)
     [InlineData(400, 960, 0.5f)]    // narrow and tall: the width decides
