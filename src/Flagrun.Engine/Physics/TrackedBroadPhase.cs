@@ -17,6 +17,16 @@ internal sealed class TrackedBroadPhase : IBroadPhase
 
     private readonly DynamicTreeBroadPhase inner = new();
     private readonly List<BroadPhaseChange> changes = new(LogCapacity);
+    // Each proxy's fixture by proxy id, so that a walk of the tree need not copy the proxy out of it.
+    private Fixture?[] fixtures = new Fixture?[64];
+
+    public TrackedBroadPhase() => Nodes = new TreeNodes(inner);
+
+    /// <summary>The tree's nodes, read in place.</summary>
+    public TreeNodes Nodes { get; }
+
+    /// <summary>The fixture of a proxy in the tree.</summary>
+    public Fixture FixtureOf(int proxyId) => fixtures[proxyId]!;
 
     /// <summary>Bumped whenever the tree changes.</summary>
     public int TreeVersion { get; private set; }
@@ -53,6 +63,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         inner.GetFatAABB(proxyId, out var fat);
         Note(fat, null);
         inner.RemoveProxy(proxyId);
+        fixtures[proxyId] = null;
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, Vector2 displacement)
@@ -72,7 +83,12 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         Note(after, body);
     }
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => inner.SetProxy(proxyId, ref proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        inner.SetProxy(proxyId, ref proxy);
+        if (proxyId >= fixtures.Length) Array.Resize(ref fixtures, Math.Max(proxyId + 1, fixtures.Length * 2));
+        fixtures[proxyId] = proxy.Fixture;
+    }
 
     public FixtureProxy GetProxy(int proxyId) => inner.GetProxy(proxyId);
 

@@ -167,12 +167,33 @@ internal sealed class TriggerTracker
         box.UpperBound += new Microsoft.Xna.Framework.Vector2(CandidateMargin);
         cache.CandidateBox = box;
         cache.CandidateTreeVersion = broadPhase.TreeVersion;
+        TreeSearches++;
+        if (broadPhase.Nodes.Available)
+        {
+            var collector = new CandidateCollector { BroadPhase = broadPhase, Self = aether, Into = list };
+            broadPhase.Nodes.Query(ref box, ref collector);
+            return list;
+        }
         collected = list;
         queryBody = aether;
-        TreeSearches++;
         broadPhase.Query(collectCallback, ref box);
         collected = null!;
         return list;
+    }
+
+    /// <summary>Keeps the proxies a walk of the tree finds, less the searching body's own (they never pair with it).</summary>
+    private struct CandidateCollector : TreeNodes.ILeafCollector
+    {
+        public TrackedBroadPhase BroadPhase;
+        public AetherBody Self;
+        public List<ProxyHit> Into;
+
+        public void Leaf(int proxyId, ref AABB treeBox)
+        {
+            var fixture = BroadPhase.FixtureOf(proxyId);
+            if (fixture.Body == Self) return;
+            Into.Add(new ProxyHit { Fixture = fixture, TreeBox = treeBox });
+        }
     }
 
     private bool ChangedNear(ref AABB box, AetherBody self)

@@ -1,0 +1,161 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Flagrun.Engine.Physics;
+
+/// <summary>
+/// Reads the solver's broadphase tree where it lies: its nodes' boxes and children, found by field name once
+/// and read in place after. The solver's own query goes through a delegate and a stack object for every node;
+/// the trigger search walks the same nodes in the same order without either. When the tree's layout is not
+/// what these reads expect, <see cref="Available"/> is false and the search uses the solver's query.
+/// </summary>
+internal sealed class TreeNodes
+{
+    private const int NullNode = -1;
+
+    private static readonly Layout? NodeLayout = Layout.Probe();
+
+    private readonly DynamicTree<FixtureProxy> tree;
+    private Array? nodes;
+    private int nodesCapacity = -1;
+    private int[] stack = new int[64];
+
+    public TreeNodes(DynamicTreeBroadPhase<FixtureProxy> broadPhase)
+    {
+        tree = Access<FixtureProxy>.TreeOf(broadPhase);
+    }
+
+    public bool Available => NodeLayout != null;
+
+    /// <summary>
+    /// The leaves whose boxes meet <paramref name="box"/>, in the order of the solver's query: depth first,
+    /// a node's second child before its first. Each found leaf is handed to <paramref name="found"/>.
+    /// </summary>
+    public void Query<TCollector>(ref AABB box, ref TCollector found) where TCollector : struct, ILeafCollector
+    {
+        var layout = NodeLayout!;
+        var root = Access<FixtureProxy>.RootOf(tree);
+        if (root == NullNode) return;
+        ref var data = ref MemoryMarshal.GetArrayDataReference(Nodes());
+        var stride = layout.Stride;
+        var boxAt = layout.BoxOffset;
+        var child1At = layout.Child1Offset;
+        var child2At = layout.Child2Offset;
+        var count = 0;
+        stack[count++] = root;
+        while (count > 0)
+        {
+            var id = stack[--count];
+            if (id == NullNode) continue;
+            ref var node = ref Unsafe.Add(ref data, (nint)id * stride);
+            ref var nodeBox = ref Unsafe.As<byte, AABB>(ref Unsafe.Add(ref node, boxAt));
+            if (!AABB.TestOverlap(ref nodeBox, ref box)) continue;
+            var child1 = Unsafe.As<byte, int>(ref Unsafe.Add(ref node, child1At));
+            if (child1 == NullNode)
+            {
+                found.Leaf(id, ref nodeBox);
+                continue;
+            }
+            if (count + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+            stack[count++] = child1;
+            stack[count++] = Unsafe.As<byte, int>(ref Unsafe.Add(ref node, child2At));
+        }
+    }
+
+    /// <summary>The node array, fetched again whenever the tree has grown into a new one.</summary>
+    private Array Nodes()
+    {
+        var capacity = Access<FixtureProxy>.CapacityOf(tree);
+        if (nodes == null || capacity != nodesCapacity)
+        {
+            nodes = (Array)NodeLayout!.NodesField.GetValue(tree)!;
+            nodesCapacity = capacity;
+        }
+        return nodes;
+    }
+
+    /// <summary>Takes each leaf a <see cref="Query"/> finds, with its box in the tree.</summary>
+    public interface ILeafCollector
+    {
+        void Leaf(int proxyId, ref AABB treeBox);
+    }
+
+    private static class Access<T> where T : struct
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_tree")]
+        public static extern ref DynamicTree<T> TreeOf(DynamicTreeBroadPhase<T> broadPhase);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_root")]
+        public static extern ref int RootOf(DynamicTree<T> tree);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_nodeCapacity")]
+        public static extern ref int CapacityOf(DynamicTree<T> tree);
+    }
+
+    /// <summary>Where a node's fields lie, found by writing known values into a node and looking for them.</summary>
+    private sealed class Layout
+    {
+        public required FieldInfo NodesField;
+        public required int Stride;
+        public required int BoxOffset;
+        public required int Child1Offset;
+        public required int Child2Offset;
+
+        public static Layout? Probe()
+        {
+            try
+            {
+                const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+                var nodesField = typeof(DynamicTree<FixtureProxy>).GetField("_nodes", Fields);
+                var nodeType = nodesField?.FieldType.GetElementType();
+                if (nodesField == null || nodeType == null || !nodeType.IsValueType) return null;
+                var boxField = nodeType.GetField("AABB", Fields);
+                var child1Field = nodeType.GetField("Child1", Fields);
+                var child2Field = nodeType.GetField("Child2", Fields);
+                if (boxField?.FieldType != typeof(AABB) || child1Field?.FieldType != typeof(int) || child2Field?.FieldType != typeof(int)) return null;
+                var stride = RuntimeHelpers.SizeOf(nodeType.TypeHandle);
+
+                var node = Activator.CreateInstance(nodeType)!;
+                boxField.SetValue(node, new AABB(new(Marker(1), Marker(2)), new(Marker(3), Marker(4))));
+                child1Field.SetValue(node, Child1Marker);
+                child2Field.SetValue(node, Child2Marker);
+                var probe = Array.CreateInstance(nodeType, 2);
+                probe.SetValue(node, 1);
+                var bytes = MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(probe), stride * 2);
+                var element = bytes[stride..];
+                if (bytes[..stride].IndexOfAnyExcept((byte)0) >= 0) return null;
+                var boxAt = Find(element, BitConverter.SingleToInt32Bits(Marker(1)));
+                var child1At = Find(element, Child1Marker);
+                var child2At = Find(element, Child2Marker);
+                if (boxAt < 0 || child1At < 0 || child2At < 0 || boxAt + 16 > stride) return null;
+                var read = MemoryMarshal.Read<AABB>(element[boxAt..]);
+                if (read.LowerBound.Y != Marker(2) || read.UpperBound.X != Marker(3) || read.UpperBound.Y != Marker(4)) return null;
+                return new Layout { NodesField = nodesField, Stride = stride, BoxOffset = boxAt, Child1Offset = child1At, Child2Offset = child2At };
+            }
+            catch (Exception)
+            {
+                return null;
+            }
+        }
+
+        private const int Child1Marker = 0x5A3C1357;
+        private const int Child2Marker = 0x5A3C2468;
+
+        private static float Marker(int i) => 1234.5f + i * 0.25f;
+
+        private static int Find(ReadOnlySpan<byte> element, int value)
+        {
+            var found = -1;
+            for (var at = 0; at + 4 <= element.Length; at += 4)
+            {
+                if (MemoryMarshal.Read<int>(element[at..]) != value) continue;
+                if (found >= 0) return -1; // twice: not a layout to trust
+                found = at;
+            }
+            return found;
+        }
+    }
+}
