@@ -338,6 +338,7 @@ public sealed class PhysicsWorld : IDisposable
             c.reportBodyObject = null;
         }
         c.aetherBody = target;
+        triggers.ReportTargetsChanged();
         var toBody = RelativeMatrix(c.Transform, frame);
         c.geometryMatrix = toBody;
         c.geometryVersion = c.Transform.Version;

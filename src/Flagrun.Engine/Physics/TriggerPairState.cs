@@ -17,4 +17,6 @@ internal sealed class TriggerPairState
     /// <summary>Listed and delivered in the step before <see cref="ListedStep"/>: the pair stays rather than begins.</summary>
     public bool ListedBefore;
     public int Generation;
+    /// <summary>When no component on either side listened to stays, as of which additions and builds (-1: not known).</summary>
+    public long DeafStamp = -1;
 }

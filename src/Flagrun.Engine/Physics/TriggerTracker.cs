@@ -18,6 +18,8 @@ internal sealed class TriggerTracker
     private static readonly Action<Component, Collider> ExitHandler = static (c, other) => c.OnTriggerExit(other);
 
     private readonly EngineRuntime runtime;
+    private readonly SceneObjects objects;
+    private int reportTargetsVersion;
     private readonly LayerMatrix layers;
     private readonly BroadPhaseQueryCallback collectCallback;
     // How far around a searching body the tree is searched, so that the next steps' searches can reuse it.
@@ -48,6 +50,7 @@ internal sealed class TriggerTracker
     public TriggerTracker(EngineRuntime runtime, LayerMatrix layers, TrackedBroadPhase broadPhase)
     {
         this.runtime = runtime;
+        objects = runtime.Objects;
         this.layers = layers;
         this.broadPhase = broadPhase;
         collectCallback = OnProxyFound;
@@ -301,6 +304,7 @@ internal sealed class TriggerTracker
         state.ListedStep = int.MinValue;
         state.Delivered = false;
         state.ListedBefore = false;
+        state.DeafStamp = -1;
         states.Add(key, state);
         return state;
     }
@@ -402,8 +406,18 @@ internal sealed class TriggerTracker
             var begins = !state.ListedBefore;
             var a = state.A;
             var b = state.B;
-            // A stay that no component listens to changes nothing: skip its checks.
-            if (!begins && !Hears(a, ComponentHooks.TriggerStay) && !Hears(b, ComponentHooks.TriggerStay)) continue;
+            // A stay that no component listens to changes nothing: skip its checks. Whether anyone listens
+            // changes only with a component added or a collider built, so a pair found deaf stays so until then.
+            if (!begins)
+            {
+                var stamp = DeafStamp();
+                if (state.DeafStamp == stamp) continue;
+                if (!Hears(a, ComponentHooks.TriggerStay) && !Hears(b, ComponentHooks.TriggerStay))
+                {
+                    state.DeafStamp = stamp;
+                    continue;
+                }
+            }
             if (!IsLive(a) || !IsLive(b))
             {
                 // An earlier handler removed or switched off one side: no begin or stay for it now,
@@ -422,6 +436,11 @@ internal sealed class TriggerTracker
         }
         ReleaseEnded();
     }
+
+    private long DeafStamp() => ((long)objects.StructureVersion << 32) | (uint)reportTargetsVersion;
+
+    /// <summary>A collider was built: the objects it reports to may have changed.</summary>
+    public void ReportTargetsChanged() => reportTargetsVersion++;
 
     /// <summary>Whether any component on the collider's object or its body's object may handle <paramref name="hook"/>.</summary>
     private static bool Hears(Collider c, ComponentHooks hook)
