@@ -30,6 +30,8 @@ public abstract class Collider : Component, ITransformWatcher
     /// <summary>The own static body is outside the solver's body list (see <see cref="UnlistedStaticBody"/>).</summary>
     internal bool ownBodyUnlisted;
     internal List<Fixture> fixtures = new();
+    /// <summary>Each fixture's extents in its body's frame, for its world box (see <see cref="ShapeBounds"/>).</summary>
+    internal List<nkast.Aether.Physics2D.Collision.AABB> fixtureExtents = new();
     internal EdgeShape[]? chainEdges;
     /// <summary>Every fixture is an axis-aligned rectangle in its body's frame (overlap tests may take a shortcut).</summary>
     internal bool axisRectangles;
@@ -107,6 +109,7 @@ public abstract class Collider : Component, ITransformWatcher
         ownStaticBody = null;
         ownBodyUnlisted = false;
         fixtures = new List<Fixture>();
+        fixtureExtents = new List<nkast.Aether.Physics2D.Collision.AABB>();
         chainEdges = null;
         changeNoted = false;
         watchedTransform = null;

@@ -351,8 +351,10 @@ public sealed class PhysicsWorld : IDisposable
             runtime.Log.Once("physics-shape:" + c.GameObject.Name, $"Collider '{c.GameObject.Name}' ({c.GetType().Name}) has a shape the solver rejects: {e.Message}");
         }
         c.axisRectangles = c.fixtures.Count > 0;
+        c.fixtureExtents.Clear();
         foreach (var f in c.fixtures)
         {
+            c.fixtureExtents.Add(ShapeBounds.ExtentsOf(f.Shape));
             if (!ShapeOverlap.IsAxisRectangle(f.Shape)) c.axisRectangles = false;
             f.Tag = c;
             f.IsSensor = c.IsTrigger;
@@ -383,6 +385,7 @@ public sealed class PhysicsWorld : IDisposable
             foreach (var f in c.fixtures)
                 if (f.Body == target) target.Remove(f);
         c.fixtures.Clear();
+        c.fixtureExtents.Clear();
         c.chainEdges = null;
         c.axisRectangles = false;
         if (c.ownStaticBody != null)

@@ -331,13 +331,15 @@ internal sealed class TriggerTracker
         var any = false;
         for (var j = 0; j < body.colliders.Count; j++)
         {
-            var fixtures = body.colliders[j].fixtures;
+            var collider = body.colliders[j];
+            var fixtures = collider.fixtures;
+            var extents = collider.fixtureExtents;
             for (var k = 0; k < fixtures.Count; k++)
             {
                 var shape = fixtures[k].Shape;
                 for (var child = 0; child < shape.ChildCount; child++)
                 {
-                    shape.ComputeAABB(out var childBox, ref queryTransform, child);
+                    ShapeBounds.Compute(shape, extents[k], ref queryTransform, child, out var childBox);
                     childBoxes.Add(childBox);
                     if (any) box.Combine(ref childBox);
                     else box = childBox;
@@ -372,9 +374,11 @@ internal sealed class TriggerTracker
         if (known != null && known.ListedStep == step) return true;
         otherBody.GetTransform(out var otherTransform);
         var otherShape = other.Shape;
+        // Nearly every collider has one fixture: its extents are the first.
+        var otherExtents = otherCollider.fixtures.Count == 1 && otherCollider.fixtures[0] == other ? otherCollider.fixtureExtents[0] : ShapeBounds.NoExtents;
         for (var child = 0; child < otherShape.ChildCount; child++)
         {
-            otherShape.ComputeAABB(out var otherBox, ref otherTransform, child);
+            ShapeBounds.Compute(otherShape, otherExtents, ref otherTransform, child, out var otherBox);
             if (!AABB.TestOverlap(ref queryBox, ref otherBox)) continue;
             if (!ShapeOverlap.Test(queryFixture!, queryChild, ref queryTransform, queryBox, other, child, ref otherTransform, otherBox)) continue;
             var state = known ?? StateOf(key, self, otherCollider);
