@@ -10,7 +10,7 @@ public sealed partial class MapReader
     // Group layers are flattened: their layers join the map in document order, with the group's visibility
     // and opacity folded in, so nothing drawn in a group is lost. Open groups are a stack of their own, never
     // a recursion, so no document can exhaust the call stack.
-    private sealed class LayerWalk(MapReader reader, XmlReader xml, bool layers)
+    private sealed class LayerWalk(MapReader reader, DepthLimitedXmlReader xml, bool layers)
     {
         private readonly Stack<(int Depth, bool ParentVisible, float ParentOpacity)> _groups = new();
         private bool _visible = true;
@@ -102,7 +102,7 @@ public sealed partial class MapReader
     }
 
     /// <summary>Reads the "layer" element the reader is on and moves past it.</summary>
-    private (TileLayer Layer, string Where) ReadTileLayer(XmlReader xml)
+    private (TileLayer Layer, string Where) ReadTileLayer(DepthLimitedXmlReader xml)
     {
         var element = MapXml.Shell(xml);
         var where = MapXml.Where(element);
@@ -148,7 +148,7 @@ public sealed partial class MapReader
     }
 
     /// <summary>Reads the "objectgroup" element the reader is on and moves past it.</summary>
-    private (MapObjectLayer Layer, string Where) ReadObjectLayer(XmlReader xml)
+    private (MapObjectLayer Layer, string Where) ReadObjectLayer(DepthLimitedXmlReader xml)
     {
         var element = MapXml.Shell(xml);
         PropertyTexts? properties = null;
@@ -159,7 +159,8 @@ public sealed partial class MapReader
             if (MapXml.IsElement(xml, "object"))
             {
                 // An object from a template is merged with the template's element, so it is read as one.
-                objects.Add(xml.GetAttribute("template") is null ? (ObjectElement.Read(xml), null) : (null, (XElement)XNode.ReadFrom(xml)));
+                var attributes = ObjectElement.ReadAttributes(xml);
+                objects.Add(attributes.Template is null ? (attributes.ReadChildren(xml), null) : (null, (XElement)XNode.ReadFrom(xml)));
             }
             else if (properties is null && MapXml.IsElement(xml, "properties"))
             {
@@ -206,7 +207,7 @@ public sealed partial class MapReader
     /// Calls <paramref name="child"/> on each child element of the element the reader is on, which must move
     /// past it; text and other nodes are passed over. Ends past the element's end.
     /// </summary>
-    private static void ForEachChild(XmlReader xml, Action child)
+    private static void ForEachChild(DepthLimitedXmlReader xml, Action child)
     {
         if (xml.IsEmptyElement)
         {

@@ -100,7 +100,7 @@ public sealed partial class MapReader
         }
     }
 
-    private void ReadMap(XmlReader xml, bool tileSets, bool layers)
+    private void ReadMap(DepthLimitedXmlReader xml, bool tileSets, bool layers)
     {
         var root = MapXml.Shell(xml);
         if (root.Name.LocalName != "map")

@@ -30,21 +30,21 @@ internal static class MapXml
     }
 
     /// <summary>A reader over a document's text with the depth bound and the blank text skipped, as <see cref="Parse"/> reads it.</summary>
-    public static XmlReader CreateReader(string text, string what) =>
+    public static DepthLimitedXmlReader CreateReader(string text, string what) =>
         new DepthLimitedXmlReader(XmlReader.Create(new StringReader(text), ReaderSettings), MapLimits.MaxDocumentDepth, what);
 
     public static MapLoadException Malformed(string what, XmlException e) =>
         new("Malformed XML in " + what + " at line " + e.LineNumber + ", position " + e.LinePosition + ": " + e.Message, inner: e);
 
     /// <summary>True when the reader is on an element of that name outside any namespace, as <c>XElement.Elements(name)</c> finds it.</summary>
-    public static bool IsElement(XmlReader reader, string localName) =>
+    public static bool IsElement(DepthLimitedXmlReader reader, string localName) =>
         reader.NodeType == XmlNodeType.Element && reader.NamespaceURI.Length == 0 && reader.LocalName == localName;
 
     /// <summary>
     /// The element the reader is on with its attributes and no children, for reading its attributes as a
     /// parsed element would give them. The reader stays on the element.
     /// </summary>
-    public static XElement Shell(XmlReader reader)
+    public static XElement Shell(DepthLimitedXmlReader reader)
     {
         var element = new XElement(XNamespace.Get(reader.NamespaceURI).GetName(reader.LocalName));
         if (reader.MoveToFirstAttribute())

@@ -23,8 +23,8 @@ internal sealed class ObjectElement
 
     public bool HasPolygon, HasPolyline;
 
-    /// <summary>Reads the element the reader is on and moves past it.</summary>
-    public static ObjectElement Read(XmlReader reader)
+    /// <summary>The attributes of the element the reader is on; the reader stays on the element.</summary>
+    public static ObjectElement ReadAttributes(DepthLimitedXmlReader reader)
     {
         var element = new ObjectElement();
         if (reader.MoveToFirstAttribute())
@@ -39,6 +39,13 @@ internal sealed class ObjectElement
             while (reader.MoveToNextAttribute());
             reader.MoveToElement();
         }
+        return element;
+    }
+
+    /// <summary>The children of the element whose attributes were read; the reader moves past it.</summary>
+    public ObjectElement ReadChildren(DepthLimitedXmlReader reader)
+    {
+        var element = this;
         if (reader.IsEmptyElement)
         {
             reader.Read();

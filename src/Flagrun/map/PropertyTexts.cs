@@ -12,7 +12,7 @@ internal sealed class PropertyTexts
     private readonly List<(string Name, string Value)> _texts = new();
 
     /// <summary>Reads the "properties" element the reader is on and moves past it.</summary>
-    public static PropertyTexts Read(XmlReader reader)
+    public static PropertyTexts Read(DepthLimitedXmlReader reader)
     {
         var texts = new PropertyTexts();
         if (reader.IsEmptyElement)

@@ -15,7 +15,7 @@ internal static class TileDataDecoder
 
     /// <summary>Reads the "data" element the reader is on and moves past it.</summary>
     /// <param name="charge">Told the bytes about to be decoded, before they are; it throws when they are too many.</param>
-    public static uint[] Decode(XmlReader reader, int width, int height, Action<long> charge)
+    public static uint[] Decode(DepthLimitedXmlReader reader, int width, int height, Action<long> charge)
     {
         var encoding = reader.GetAttribute("encoding");
         // Base64 data fills every cell or is refused; the other forms may leave cells empty.
@@ -67,7 +67,7 @@ internal static class TileDataDecoder
 
     // One walk over the element: the text of csv and base64 data (all of it, as the element's value), or
     // the "tile" children of plain data; a "chunk" child marks an infinite map.
-    private static Content ReadContent(XmlReader reader, uint[] values, string? encoding, ref TextBuffer text)
+    private static Content ReadContent(DepthLimitedXmlReader reader, uint[] values, string? encoding, ref TextBuffer text)
     {
         var content = default(Content);
         if (reader.IsEmptyElement)
@@ -111,7 +111,7 @@ internal static class TileDataDecoder
     }
 
     // The first fault is kept and given once the whole element is read, after the infinite-map check.
-    private static void ReadTile(XmlReader reader, uint[] values, ref Content content)
+    private static void ReadTile(DepthLimitedXmlReader reader, uint[] values, ref Content content)
     {
         if (content.TileError is not null)
         {
@@ -342,7 +342,7 @@ internal static class TileDataDecoder
 
         public readonly ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
 
-        public void Append(XmlReader reader)
+        public void Append(DepthLimitedXmlReader reader)
         {
             while (true)
             {
