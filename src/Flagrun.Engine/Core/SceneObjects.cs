@@ -14,7 +14,9 @@ public sealed class SceneObjects
     private readonly List<Component> lateList = new();
     private readonly List<Component> startQueue = new();
     private readonly List<GameObject> destroyQueue = new();
-    private bool listsNeedCompaction;
+    // What the next compaction has to sweep: only the lists that hold something removed.
+    private bool objectsNeedCompaction;
+    private ComponentHooks hooksNeedCompaction;
 
     internal SceneObjects(EngineRuntime runtime) { this.runtime = runtime; }
 
@@ -261,7 +263,7 @@ public sealed class SceneObjects
     {
         for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
-        if (listsNeedCompaction) Compact();
+        if (objectsNeedCompaction || hooksNeedCompaction != ComponentHooks.None) Compact();
     }
 
     public void DestroyNow(GameObject go)
@@ -279,7 +281,7 @@ public sealed class SceneObjects
         for (var i = 0; i < go.Transform.Children.Count; i++) TearDown(go.Transform.Children[i].GameObject);
         for (var i = go.Components.Count - 1; i >= 0; i--) RemoveComponent(go.Components[i], keepEntry: true);
         go.SetActiveInHierarchyQuiet(false);
-        listsNeedCompaction = true;
+        objectsNeedCompaction = true;
     }
 
     private void RemoveComponent(Component c, bool keepEntry = false)
@@ -295,16 +297,40 @@ public sealed class SceneObjects
         if (c.awoken) Call(c, static x => x.OnDestroy());
         ComponentRemoved?.Invoke(c);
         if (!keepEntry) c.GameObject.RemoveComponentEntry(c);
-        listsNeedCompaction = true;
+        hooksNeedCompaction |= c.hooks;
     }
 
     private void Compact()
     {
-        objects.RemoveAll(static go => go.IsDestroyed);
-        fixedList.RemoveAll(static c => c.destroyed);
-        updateList.RemoveAll(static c => c.destroyed);
-        lateList.RemoveAll(static c => c.destroyed);
-        listsNeedCompaction = false;
+        if (objectsNeedCompaction) SweepObjects();
+        if ((hooksNeedCompaction & ComponentHooks.FixedUpdate) != 0) Sweep(fixedList);
+        if ((hooksNeedCompaction & ComponentHooks.Update) != 0) Sweep(updateList);
+        if ((hooksNeedCompaction & ComponentHooks.LateUpdate) != 0) Sweep(lateList);
+        objectsNeedCompaction = false;
+        hooksNeedCompaction = ComponentHooks.None;
+    }
+
+    // Plain loops: a delegate call per entry was most of a removal frame.
+    private void SweepObjects()
+    {
+        var kept = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.IsDestroyed) objects[kept++] = go;
+        }
+        objects.RemoveRange(kept, objects.Count - kept);
+    }
+
+    private static void Sweep(List<Component> list)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.destroyed) list[kept++] = c;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     /// <summary>Removes every object not kept alive (a scene change).</summary>

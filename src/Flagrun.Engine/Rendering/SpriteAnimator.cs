@@ -80,6 +80,8 @@ public sealed class SpriteAnimator : Core.Component
     }
 
     /// <summary>Moves the current state on by some seconds of play (Update does this each frame).</summary>
+    // Inlined: every animator runs it every frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void Advance(double seconds)
     {
         if (current == null || seconds <= 0) return;
@@ -105,6 +107,7 @@ public sealed class SpriteAnimator : Core.Component
         ApplyTransitions();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Show()
     {
         var state = current!;

@@ -15,6 +15,9 @@ public sealed class Scheduler
     private readonly Stack<ScheduledCall> spare = new();
     private bool hasCancelled;
     private long nextSequence;
+    // No pending call is due before this (a cancelled one may have been the earliest): frames before it
+    // skip the walk over the pending calls.
+    private double earliestDue = double.PositiveInfinity;
 
     internal Scheduler(Clock clock, Log log)
     {
@@ -52,6 +55,7 @@ public sealed class Scheduler
         call.Sequence = nextSequence++;
         call.Cancelled = false;
         calls.Add(call);
+        if (call.Due < earliestDue) earliestDue = call.Due;
     }
 
     internal void Cancel(Component owner, string name)
@@ -81,6 +85,7 @@ public sealed class Scheduler
     {
         if (clock.TimeScale <= 0f) { Purge(); return; }
         var now = clock.Time + Clock.DueTolerance;
+        if (now < earliestDue) { Purge(); return; }
         var count = calls.Count;
         due.Clear();
         for (var i = 0; i < count; i++)
@@ -100,7 +105,11 @@ public sealed class Scheduler
                 catch (Exception e) { log.Exception(e, $"{c.Owner}.{c.Name}"); }
             }
         }
+        due.Clear();
         Purge();
+        earliestDue = double.PositiveInfinity;
+        foreach (var c in calls)
+            if (c.Due < earliestDue) earliestDue = c.Due;
     }
 
     private void Purge()

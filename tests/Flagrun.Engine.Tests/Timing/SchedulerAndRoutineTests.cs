@@ -35,6 +35,29 @@ public class SchedulerAndRoutineTests
     }
 
     [Fact]
+    public void Each_call_fires_on_its_own_frame_whatever_was_scheduled_or_cancelled_around_it()
+    {
+        using var host = TestHost.Create();
+        var p = host.Runtime.CreateObject("p").AddComponent<Probe>();
+        host.Step();
+        p.Schedule("late", 0.5f, () => p.Mark("late"));
+        p.Schedule("soon", 0.1f, () => p.Mark("soon"));        // made after a later one, due first
+        p.Schedule("dropped", 0.05f, () => p.Mark("dropped")); // the earliest, cancelled below
+        p.Schedule("chain", 0.2f, () =>
+        {
+            p.Mark("chain");
+            // Made while firing, due before every other pending call.
+            p.Schedule("inner", 0.05f, () => p.Mark("inner"));
+        });
+        host.Step();
+        p.CancelScheduled("dropped");
+        host.StepSeconds(1);
+        p.ScheduleRepeating("again", 0.3f, 0.1f, () => p.Mark("again"));
+        host.StepSeconds(0.55);
+        Assert.Equal(["soon@0.12", "chain@0.22", "inner@0.27", "late@0.52", "again@1.33", "again@1.43", "again@1.53"], p.Fired);
+    }
+
+    [Fact]
     public void Nothing_scheduled_fires_at_time_scale_zero_and_calls_die_with_their_owner()
     {
         using var host = TestHost.Create();
