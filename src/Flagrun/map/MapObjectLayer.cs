@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Maps;
@@ -17,12 +18,12 @@ public sealed class MapObjectLayer : Layer
     /// <summary>Adds an object not yet in the layer; a name already present is an error.</summary>
     public void AddObject(MapObject mapObject)
     {
-        if (_namedObjects.TryGetValue(mapObject.Name, out var present) && present == mapObject)
-        {
-            return;
-        }
         if (!_namedObjects.TryAdd(mapObject.Name, mapObject))
         {
+            if (_namedObjects[mapObject.Name] == mapObject)
+            {
+                return;
+            }
             throw new ArgumentException("An object named " + mapObject.Name + " is already in layer " + Name + ".", nameof(mapObject));
         }
         Objects.Add(mapObject);
@@ -56,13 +57,14 @@ public sealed class MapObjectLayer : Layer
             return wanted;
         }
         // Numbers below the last one handed out for this name are known to be taken.
-        var n = _nextSuffix.GetValueOrDefault(wanted, 2);
+        ref var next = ref CollectionsMarshal.GetValueRefOrAddDefault(_nextSuffix, wanted, out var known);
+        var n = known ? next : 2;
         string candidate;
         while (_namedObjects.ContainsKey(candidate = wanted + n.ToString(System.Globalization.CultureInfo.InvariantCulture)))
         {
             n++;
         }
-        _nextSuffix[wanted] = n + 1;
+        next = n + 1;
         return candidate;
     }
 }
