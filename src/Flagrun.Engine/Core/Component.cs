@@ -22,6 +22,8 @@ public abstract class Component
     internal bool destroyed;
     internal bool enableNotified;
     internal ComponentHooks hooks;
+    /// <summary>When it joined the runtime's phase lists, relative to the others (the lists stay in this order).</summary>
+    internal long order;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

@@ -35,6 +35,8 @@ public sealed class GameObject
     public bool IsLive => Runtime != null;
     public bool IsDestroyed { get; internal set; }
     internal bool destroyPending;
+    /// <summary>When it joined the runtime's object list, relative to the others (the list stays in this order).</summary>
+    internal long order;
     /// <summary>The handlers any of its live components has had (never narrowed): an object without a hook needs no call for it.</summary>
     internal ComponentHooks componentHooks;
     /// <summary>Kept when a new scene loads.</summary>

@@ -17,6 +17,12 @@ public sealed class SceneObjects
     // What the next compaction has to sweep: only the lists that hold something removed.
     private bool objectsNeedCompaction;
     private ComponentHooks hooksNeedCompaction;
+    // What was removed since the last compaction; a few are taken out of the lists one by one, found by
+    // the order they joined in, so that a removal does not read every live object.
+    private readonly List<GameObject> removedObjects = new();
+    private readonly List<Component> removedComponents = new();
+    private long nextOrder;
+    private const int FewRemoved = 16;
 
     internal SceneObjects(EngineRuntime runtime) { this.runtime = runtime; }
 
@@ -44,6 +50,7 @@ public sealed class SceneObjects
         go.Runtime = runtime;
         var parentActive = go.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
         go.SetActiveInHierarchyQuiet(go.ActiveSelf && parentActive);
+        go.order = nextOrder++;
         objects.Add(go);
         foreach (var c in go.Components) Track(c);
         foreach (var child in go.Transform.Children) Register(child.GameObject);
@@ -58,6 +65,7 @@ public sealed class SceneObjects
     private void Track(Component c)
     {
         c.hooks = ComponentHookCache.For(c.GetType());
+        c.order = nextOrder++;
         c.GameObject.componentHooks |= c.hooks;
         if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedList.Add(c);
         if ((c.hooks & ComponentHooks.Update) != 0) updateList.Add(c);
@@ -282,6 +290,7 @@ public sealed class SceneObjects
         for (var i = go.Components.Count - 1; i >= 0; i--) RemoveComponent(go.Components[i], keepEntry: true);
         go.SetActiveInHierarchyQuiet(false);
         objectsNeedCompaction = true;
+        removedObjects.Add(go);
     }
 
     private void RemoveComponent(Component c, bool keepEntry = false)
@@ -297,17 +306,62 @@ public sealed class SceneObjects
         if (c.awoken) Call(c, static x => x.OnDestroy());
         ComponentRemoved?.Invoke(c);
         if (!keepEntry) c.GameObject.RemoveComponentEntry(c);
-        hooksNeedCompaction |= c.hooks;
+        if ((c.hooks & PhaseHooks) != 0)
+        {
+            hooksNeedCompaction |= c.hooks & PhaseHooks;
+            removedComponents.Add(c);
+        }
     }
+
+    private const ComponentHooks PhaseHooks = ComponentHooks.FixedUpdate | ComponentHooks.Update | ComponentHooks.LateUpdate;
 
     private void Compact()
     {
-        if (objectsNeedCompaction) SweepObjects();
-        if ((hooksNeedCompaction & ComponentHooks.FixedUpdate) != 0) Sweep(fixedList);
-        if ((hooksNeedCompaction & ComponentHooks.Update) != 0) Sweep(updateList);
-        if ((hooksNeedCompaction & ComponentHooks.LateUpdate) != 0) Sweep(lateList);
+        if (objectsNeedCompaction)
+        {
+            if (removedObjects.Count <= FewRemoved) foreach (var go in removedObjects) RemoveByOrder(objects, go);
+            else SweepObjects();
+        }
+        CompactPhase(fixedList, ComponentHooks.FixedUpdate);
+        CompactPhase(updateList, ComponentHooks.Update);
+        CompactPhase(lateList, ComponentHooks.LateUpdate);
         objectsNeedCompaction = false;
         hooksNeedCompaction = ComponentHooks.None;
+        removedObjects.Clear();
+        removedComponents.Clear();
+    }
+
+    private void CompactPhase(List<Component> list, ComponentHooks hook)
+    {
+        if ((hooksNeedCompaction & hook) == 0) return;
+        if (removedComponents.Count > FewRemoved) { Sweep(list); return; }
+        foreach (var c in removedComponents)
+            if ((c.hooks & hook) != 0) RemoveByOrder(list, c);
+    }
+
+    // The lists only ever grow at their ends, so they are sorted by the order their entries joined in.
+    private static void RemoveByOrder(List<GameObject> list, GameObject go)
+    {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var at = list[mid].order;
+            if (at == go.order) { if (ReferenceEquals(list[mid], go)) list.RemoveAt(mid); return; }
+            if (at < go.order) lo = mid + 1; else hi = mid - 1;
+        }
+    }
+
+    private static void RemoveByOrder(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var at = list[mid].order;
+            if (at == c.order) { if (ReferenceEquals(list[mid], c)) list.RemoveAt(mid); return; }
+            if (at < c.order) lo = mid + 1; else hi = mid - 1;
+        }
     }
 
     // Plain loops: a delegate call per entry was most of a removal frame.

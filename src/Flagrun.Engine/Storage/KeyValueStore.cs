@@ -118,6 +118,8 @@ public sealed class KeyValueStore
     {
         // After a failed write, the frame hook retries once a second rather than every frame.
         if (dirty && kept == null && Environment.TickCount64 >= retryAfterTicks) Save();
+        // Nearly every frame has nothing to report: a plain read first, the lock only to take a report.
+        if (Volatile.Read(ref syncError) == null) return;
         string? error;
         lock (durability)
         {

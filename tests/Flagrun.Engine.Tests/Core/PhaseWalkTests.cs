@@ -69,6 +69,48 @@ public class PhaseWalkTests
         Assert.Equal(["a.Update", "c.Update", "e.Update", "new.Update", "a.Late", "c.Late", "e.Late", "new.Late"], Step(host, log));
     }
 
+    [Theory]
+    [InlineData(3)]  // a few at a time
+    [InlineData(25)] // many at once
+    public void Removals_keep_the_survivors_in_their_order_in_every_list(int perFrame)
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        var log = new List<string>();
+        var actors = Enumerable.Range(0, 60).Select(i => Make(rt, $"a{i}", log)).ToList();
+        // Plain objects and a child between them, so the object list holds more than the phase lists.
+        for (var i = 0; i < 10; i++) rt.CreateObject($"plain{i}", actors[i * 6].Transform);
+        host.Step();
+        var alive = actors.ToList();
+        var round = 0;
+        while (alive.Count > perFrame)
+        {
+            round++;
+            // Every third survivor from a shifting start, some at the end of the frame and some at once.
+            var gone = alive.Where((_, i) => (i + round) % 3 == 0).Take(perFrame).ToList();
+            foreach (var (a, i) in gone.Select((a, i) => (a, i)))
+            {
+                if (i % 2 == 0) rt.Destroy(a.GameObject);
+                else if (i % 4 == 1) rt.DestroyNow(a.GameObject);
+                else rt.Destroy(a); // the component alone
+            }
+            host.Step();
+            alive.RemoveAll(gone.Contains);
+            var expected = alive.SelectMany(a => new[] { $"{a.Name}.Update" }).Concat(alive.Select(a => $"{a.Name}.Late")).ToList();
+            Assert.Equal(expected, Step(host, log));
+            var liveNames = rt.Objects.All.Select(o => o.Name).Where(n => n.StartsWith('a')).ToList();
+            var expectedObjects = actors.Where(a => !a.GameObject.IsDestroyed).Select(a => a.Name).ToList();
+            Assert.Equal(expectedObjects, liveNames);
+            Assert.All(rt.Objects.All, o => Assert.False(o.IsDestroyed));
+            // Removed components leave the phase lists too, or a long play would walk ever more dead entries.
+            foreach (var name in new[] { "fixedList", "updateList", "lateList" })
+            {
+                var list = (List<Component>)typeof(SceneObjects).GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rt.Objects)!;
+                Assert.Equal(alive.Cast<Component>(), list);
+            }
+        }
+    }
+
     [Fact]
     public void A_handler_that_throws_costs_only_its_own_call_in_every_phase()
     {
