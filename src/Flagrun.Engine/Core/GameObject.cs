@@ -43,6 +43,8 @@ public sealed class GameObject
     public bool KeepAlive { get; internal set; }
 
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The list itself: engine walks enumerate it without boxing an enumerator.</summary>
+    internal List<Component> ComponentList => components;
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy { get; private set; } = true;
@@ -85,7 +87,7 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -97,7 +99,7 @@ public sealed class GameObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(into);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
@@ -128,7 +130,7 @@ public sealed class GameObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         Runtime?.Objects.OnActiveChanged(this);
-        foreach (var child in Transform.Children) child.GameObject.RefreshActiveInHierarchy();
+        foreach (var child in Transform.ChildList) child.GameObject.RefreshActiveInHierarchy();
     }
 
     internal void SetActiveInHierarchyQuiet(bool value) => ActiveInHierarchy = value;

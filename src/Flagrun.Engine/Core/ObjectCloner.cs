@@ -35,7 +35,7 @@ internal static class ObjectCloner
         if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
         map[source] = go;
         map[source.Transform] = go.Transform;
-        foreach (var c in source.Components)
+        foreach (var c in source.ComponentList)
         {
             if (c.destroyed) continue;
             var cc = c.ShallowCopy();
@@ -44,7 +44,7 @@ internal static class ObjectCloner
             go.AddComponent(cc);
             map[c] = cc;
         }
-        foreach (var child in source.Transform.Children) CopyTree(child.GameObject, go.Transform, map);
+        foreach (var child in source.Transform.ChildList) CopyTree(child.GameObject, go.Transform, map);
         return go;
     }
 

@@ -19,8 +19,8 @@ public sealed class SceneObjects
     private ComponentHooks hooksNeedCompaction;
     // What was removed since the last compaction; a few are taken out of the lists one by one, found by
     // the order they joined in, so that a removal does not read every live object.
-    private readonly List<GameObject> removedObjects = new();
-    private readonly List<Component> removedComponents = new();
+    private readonly List<GameObject> removedObjects = new(FewRemoved + 1);
+    private readonly List<Component> removedComponents = new(FewRemoved + 1);
     private long nextOrder;
     private const int FewRemoved = 16;
 
@@ -52,14 +52,14 @@ public sealed class SceneObjects
         go.SetActiveInHierarchyQuiet(go.ActiveSelf && parentActive);
         go.order = nextOrder++;
         objects.Add(go);
-        foreach (var c in go.Components) Track(c);
-        foreach (var child in go.Transform.Children) Register(child.GameObject);
+        foreach (var c in go.ComponentList) Track(c);
+        foreach (var child in go.Transform.ChildList) Register(child.GameObject);
     }
 
     private void Activate(GameObject go)
     {
         if (go.ActiveInHierarchy) WakeComponents(go);
-        foreach (var child in go.Transform.Children) Activate(child.GameObject);
+        foreach (var child in go.Transform.ChildList) Activate(child.GameObject);
     }
 
     private void Track(Component c)

@@ -34,6 +34,8 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
+    /// <summary>The list itself: engine walks enumerate it without boxing an enumerator.</summary>
+    internal List<Transform> ChildList => children;
 
     /// <summary>Bumped whenever this transform or an ancestor changes; lets followers cache.</summary>
     public int Version { get; private set; }

@@ -248,7 +248,7 @@ public sealed class Tween
 
     private IColorTarget? FindColorTarget()
     {
-        foreach (var c in Owner.Components)
+        foreach (var c in Owner.ComponentList)
             if (c is IColorTarget target && !c.IsDestroyed) return target;
         return null;
     }

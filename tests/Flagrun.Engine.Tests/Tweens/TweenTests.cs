@@ -219,6 +219,23 @@ public class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Fading_legs_played_again_find_their_colour_target_without_allocating()
+    {
+        using var host = CreateHost();
+        var blinker = host.Runtime.CreateObject("blinker");
+        var sprite = blinker.AddComponent<SpriteRenderer>();
+        Tween? low = null, high = null;
+        void Low() => low = low?.PlayAgain() ?? Tween.Alpha(blinker, 0.4f, 0.1f).OnComplete(High);
+        void High() => high = high?.PlayAgain() ?? Tween.Alpha(blinker, 1f, 0.1f).OnComplete(Low);
+        Low();
+        host.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60); // about ten legs, each finding the renderer again when it first moves
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(sprite.Color.A, 100, 255);
+    }
+
     /// <summary>Starts a one-second tween and schedules a one-second call in its first Update.</summary>
     private sealed class StartsInUpdate : Component
     {
