@@ -19,6 +19,8 @@ internal sealed class TreeNodes
     private static readonly Layout? NodeLayout = Layout.Probe();
 
     private readonly DynamicTree<FixtureProxy> tree;
+    // The layout copied in, so that a walk reads no static field (whose first use may leave a class check behind in compiled code).
+    private readonly Layout? layout;
     private Array? nodes;
     private int nodesCapacity = -1;
     private int[] stack = new int[64];
@@ -26,9 +28,10 @@ internal sealed class TreeNodes
     public TreeNodes(DynamicTreeBroadPhase<FixtureProxy> broadPhase)
     {
         tree = Access<FixtureProxy>.TreeOf(broadPhase);
+        layout = NodeLayout;
     }
 
-    public bool Available => NodeLayout != null;
+    public bool Available => layout != null;
 
     /// <summary>
     /// The leaves whose boxes meet <paramref name="box"/>, in the order of the solver's query: depth first,
@@ -36,7 +39,7 @@ internal sealed class TreeNodes
     /// </summary>
     public void Query<TCollector>(ref AABB box, ref TCollector found) where TCollector : struct, ILeafCollector
     {
-        var layout = NodeLayout!;
+        var layout = this.layout!;
         var root = Access<FixtureProxy>.RootOf(tree);
         if (root == NullNode) return;
         ref var data = ref MemoryMarshal.GetArrayDataReference(Nodes());
@@ -52,7 +55,7 @@ internal sealed class TreeNodes
             if (id == NullNode) continue;
             ref var node = ref Unsafe.Add(ref data, (nint)id * stride);
             ref var nodeBox = ref Unsafe.As<byte, AABB>(ref Unsafe.Add(ref node, boxAt));
-            if (!AABB.TestOverlap(ref nodeBox, ref box)) continue;
+            if (!BoxTest.Overlap(nodeBox, box)) continue;
             var child1 = Unsafe.As<byte, int>(ref Unsafe.Add(ref node, child1At));
             if (child1 == NullNode)
             {
@@ -71,7 +74,7 @@ internal sealed class TreeNodes
         var capacity = Access<FixtureProxy>.CapacityOf(tree);
         if (nodes == null || capacity != nodesCapacity)
         {
-            nodes = (Array)NodeLayout!.NodesField.GetValue(tree)!;
+            nodes = (Array)layout!.NodesField.GetValue(tree)!;
             nodesCapacity = capacity;
         }
         return nodes;

@@ -135,7 +135,7 @@ internal sealed class TriggerTracker
                         for (var h = 0; h < hits.Count; h++)
                         {
                             var hit = hits[h];
-                            if (AABB.TestOverlap(ref hit.TreeBox, ref queryBox)) OnQueryHit(hit.Fixture);
+                            if (BoxTest.Overlap(hit.TreeBox, queryBox)) OnQueryHit(hit.Fixture);
                         }
                     }
                 }
@@ -207,7 +207,7 @@ internal sealed class TriggerTracker
         {
             var change = changes[i];
             if (change.Body == self) continue; // the body's own proxies never pair with it
-            if (AABB.TestOverlap(ref change.Box, ref box)) return true;
+            if (BoxTest.Overlap(change.Box, box)) return true;
         }
         return false;
     }
@@ -222,7 +222,7 @@ internal sealed class TriggerTracker
             for (var h = 0; h < hits.Count; h++)
             {
                 var hit = hits[h];
-                if (AABB.TestOverlap(ref hit.TreeBox, ref box) && ++met > 1) return false;
+                if (BoxTest.Overlap(hit.TreeBox, box) && ++met > 1) return false;
             }
         }
         return true;
@@ -258,7 +258,7 @@ internal sealed class TriggerTracker
         for (var i = 0; i < changedStaticBoxes.Count; i++)
         {
             var box = changedStaticBoxes[i];
-            if (AABB.TestOverlap(ref box, ref cache.SearchBox)) return false;
+            if (BoxTest.Overlap(box, cache.SearchBox)) return false;
         }
         var cached = cache.Hits;
         for (var i = 0; i < cached.Count; i++)
@@ -375,11 +375,13 @@ internal sealed class TriggerTracker
         otherBody.GetTransform(out var otherTransform);
         var otherShape = other.Shape;
         // Nearly every collider has one fixture: its extents are the first.
-        var otherExtents = otherCollider.fixtures.Count == 1 && otherCollider.fixtures[0] == other ? otherCollider.fixtureExtents[0] : ShapeBounds.NoExtents;
+        var single = otherCollider.fixtures.Count == 1 && otherCollider.fixtures[0] == other;
         for (var child = 0; child < otherShape.ChildCount; child++)
         {
-            ShapeBounds.Compute(otherShape, otherExtents, ref otherTransform, child, out var otherBox);
-            if (!AABB.TestOverlap(ref queryBox, ref otherBox)) continue;
+            AABB otherBox;
+            if (single) ShapeBounds.Compute(otherShape, otherCollider.fixtureExtents[0], ref otherTransform, child, out otherBox);
+            else otherShape.ComputeAABB(out otherBox, ref otherTransform, child);
+            if (!BoxTest.Overlap(queryBox, otherBox)) continue;
             if (!ShapeOverlap.Test(queryFixture!, queryChild, ref queryTransform, queryBox, other, child, ref otherTransform, otherBox)) continue;
             var state = known ?? StateOf(key, self, otherCollider);
             List(state);

@@ -42,6 +42,22 @@ public class ShapeBoundsTests
         }
     }
 
+    /// <summary>The inlined overlap test answers as the solver's does, touching edges, empty and non-finite boxes included.</summary>
+    [Fact]
+    public void Box_overlap_answers_as_the_solvers_test()
+    {
+        var values = new[] { -2f, -1f, -0f, 0f, 0.5f, 1f, 1.0000001f, 3f, float.PositiveInfinity, float.NegativeInfinity, float.NaN };
+        var random = new Random(11);
+        AABB Pick() => new(new Vector2(values[random.Next(values.Length)], values[random.Next(values.Length)]),
+            new Vector2(values[random.Next(values.Length)], values[random.Next(values.Length)]));
+        for (var i = 0; i < 20000; i++)
+        {
+            var a = Pick();
+            var b = Pick();
+            Assert.Equal(AABB.TestOverlap(ref a, ref b), BoxTest.Overlap(a, b));
+        }
+    }
+
     private static (int, int, int, int) Bits(AABB box) => (
         BitConverter.SingleToInt32Bits(box.LowerBound.X), BitConverter.SingleToInt32Bits(box.LowerBound.Y),
         BitConverter.SingleToInt32Bits(box.UpperBound.X), BitConverter.SingleToInt32Bits(box.UpperBound.Y));
