@@ -39,9 +39,9 @@ internal static class LevelRun
             ratios.Add(r.Simulated / r.Real);
             Console.WriteLine(
                 $"round {round}{(round == 0 ? " (cold)" : "")}: {(r.Finished ? "flag reached" : "FLAG NOT REACHED")} after {r.Simulated:F1} simulated s "
-                + $"({r.Frames} frames) in {r.Real:F3} real s = {r.Simulated / r.Real:F0}x real time; physics step {r.StepMs:F1} ms "
-                + $"(contact handlers {r.HandlersMs:F1} ms) against the solver's {r.SolverMs:F1} ms = {r.StepMs / r.SolverMs:F2}x "
-                + $"({(r.StepMs - r.HandlersMs) / r.SolverMs:F2}x without the handlers); {r.OwnBytes} B allocated outside the solver "
+                + $"({r.Frames} frames) in {r.Real:F3} real s = {r.Simulated / r.Real:F0}x real time; physics step {r.StepMs:F2} ms "
+                + $"(contact handlers {r.HandlersMs:F2} ms) against the solver's {r.SolverMs:F2} ms = {r.StepMs / r.SolverMs:F3}x "
+                + $"({(r.StepMs - r.HandlersMs) / r.SolverMs:F3}x without the handlers); {r.OwnBytes} B allocated outside the solver "
                 + $"in {r.FramesWithOwnBytes} frames, the solver's {r.SolverBytes} B; the JIT compiled {r.JitMethods} methods in {r.JitMs:F1} ms (all threads)");
             timer?[0].Print(r.Frames);
         }
