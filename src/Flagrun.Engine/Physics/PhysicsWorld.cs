@@ -433,7 +433,7 @@ public sealed class PhysicsWorld : IDisposable
             if (aether == null) continue;
             // Unmoved since the last write-back and still asleep (an earlier teleport may have woken it): nothing to do.
             if (body.settled && !body.movePending && !aether.Awake) continue;
-            if (body.Transform.Version != body.syncedVersion) TeleportNow(body);
+            if (body.watchedTransform!.Version != body.syncedVersion) TeleportNow(body);
             if (!aether.Enabled) continue;
             if (body.BodyType == BodyType.Dynamic && aether.Awake && body.GravityScale != 0f)
                 aether.LinearVelocity += gravity * (body.GravityScale * dt);
@@ -532,7 +532,7 @@ public sealed class PhysicsWorld : IDisposable
         var moved = p != body.currentPosition;
         body.previousPosition = body.currentPosition;
         body.currentPosition = p;
-        var t = body.Transform;
+        var t = body.watchedTransform!;
         if (body.syncedVersion != t.Version) return false; // moved by code during the step's callbacks: keep that
         var still = !moved;
         var current = t.Position;

@@ -11,7 +11,9 @@ namespace Flagrun.Engine.Physics;
 internal sealed class TriggerSearchCache
 {
     // Room for a busy body's hits from the start, so a body roaming into new neighbours does not grow it mid-play.
-    public readonly List<Hit> Hits = new(16);
+    public List<Hit> Hits = new(16);
+    /// <summary>The search's hits before last, kept while a fresh search runs so that it finds known pairs without a lookup.</summary>
+    public List<Hit> PreviousHits = new(16);
 
     // The body's pose as last seen, and a count bumped whenever it changes.
     public bool Seen;

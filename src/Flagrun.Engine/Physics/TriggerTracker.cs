@@ -101,6 +101,7 @@ internal sealed class TriggerTracker
                 Replay(cache);
                 continue;
             }
+            (cache.Hits, cache.PreviousHits) = (cache.PreviousHits, cache.Hits);
             cache.Hits.Clear();
             cache.Valid = true;
             cache.LayoutVersion = LayoutVersion;
@@ -309,19 +310,14 @@ internal sealed class TriggerTracker
         return state;
     }
 
-    /// <summary>Puts back the states of last step's pairs that were not listed this step: nothing refers to them any more.</summary>
-    private void ReleaseEnded()
+    /// <summary>Puts back the state of one of last step's pairs that was not listed this step.</summary>
+    private void Release(TriggerPairState state)
     {
-        for (var i = 0; i < previous.Count; i++)
-        {
-            var state = previous[i].State;
-            if (state.ListedStep == step) continue;
-            states.Remove(state.Key);
-            state.Generation++;
-            state.A = null!;
-            state.B = null!;
-            freeStates.Push(state);
-        }
+        states.Remove(state.Key);
+        state.Generation++;
+        state.A = null!;
+        state.B = null!;
+        freeStates.Push(state);
     }
 
     private bool BodyBox(PhysicsBody body, out AABB box)
@@ -370,7 +366,8 @@ internal sealed class TriggerTracker
         var otherBody = other.Body;
         if (!otherBody.Enabled) return true;
         var key = TriggerPair.KeyOf(self, otherCollider);
-        states.TryGetValue(key, out var known);
+        var known = KnownFromLastSearch(self, otherCollider);
+        if (known == null) states.TryGetValue(key, out known);
         if (known != null && known.ListedStep == step) return true;
         otherBody.GetTransform(out var otherTransform);
         var otherShape = other.Shape;
@@ -396,15 +393,34 @@ internal sealed class TriggerTracker
         return true;
     }
 
+    /// <summary>The pair's state when the searching body's last search found it and it has lived on since (most do): no table lookup.</summary>
+    private TriggerPairState? KnownFromLastSearch(Collider self, Collider other)
+    {
+        if (searchCache == null) return null;
+        var hits = searchCache.PreviousHits;
+        for (var i = 0; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            if (hit.Self == self && hit.Other == other) return hit.State.Generation == hit.StateGeneration ? hit.State : null;
+        }
+        return null;
+    }
+
     /// <summary>Ends first (so counters drop before new contacts add), then begins, then stays.</summary>
     public void Dispatch()
     {
         for (var i = 0; i < previous.Count; i++)
         {
             var pair = previous[i];
-            if (pair.Dropped || pair.State.ListedStep == step) continue;
-            Send(pair.State.A, pair.State.B, ExitHandler, ComponentHooks.TriggerExit);
-            Send(pair.State.B, pair.State.A, ExitHandler, ComponentHooks.TriggerExit);
+            var ended = pair.State;
+            if (ended.ListedStep == step) continue;
+            if (!pair.Dropped)
+            {
+                Send(ended.A, ended.B, ExitHandler, ComponentHooks.TriggerExit);
+                Send(ended.B, ended.A, ExitHandler, ComponentHooks.TriggerExit);
+            }
+            // Nothing this step refers to it any more: back to the pool.
+            Release(ended);
         }
         for (var i = 0; i < current.Count; i++)
         {
@@ -440,7 +456,6 @@ internal sealed class TriggerTracker
             Send(a, b, handler, hook);
             if (IsLive(a) && IsLive(b)) Send(b, a, handler, hook);
         }
-        ReleaseEnded();
     }
 
     private long DeafStamp() => ((long)objects.StructureVersion << 32) | (uint)reportTargetsVersion;
