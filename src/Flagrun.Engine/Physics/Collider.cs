@@ -40,6 +40,8 @@ public abstract class Collider : Component, ITransformWatcher
     internal int appliedLayer;
     /// <summary>Bumped when the collider is built, removed, moved as a static shape or refiltered (cached trigger searches check it).</summary>
     internal int triggerVersion;
+    /// <summary>Cached trigger searches that found pairs with this collider; told when <see cref="triggerVersion"/> moves.</summary>
+    internal TriggerDependents triggerDependents = new();
     /// <summary>Waiting in the world's list of colliders whose transform or layer changed since the last step.</summary>
     internal bool changeNoted;
     internal Transform? watchedTransform;
@@ -103,6 +105,7 @@ public abstract class Collider : Component, ITransformWatcher
     {
         world = null;
         id = 0;
+        triggerDependents = new TriggerDependents();
         attachedBody = null;
         reportBodyObject = null;
         aetherBody = null;

@@ -87,6 +87,16 @@ public sealed class PhysicsWorld : IDisposable
         set => triggers.ReuseCandidates = value;
     }
 
+    /// <summary>Whether a resting body's last trigger search is taken again while nothing it found changed; off only to check that this changes nothing.</summary>
+    internal bool ReuseTriggerSearches
+    {
+        get => triggers.ReuseSearches;
+        set => triggers.ReuseSearches = value;
+    }
+
+    /// <summary>Trigger searches taken again from a body's cache so far.</summary>
+    internal long CachedTriggerSearches => triggers.CachedSearches;
+
     /// <summary>Whether static triggers' bodies stay out of the solver's body list; off only to check that this changes nothing.</summary>
     internal bool UnlistTriggerBodies { get; set; } = true;
 

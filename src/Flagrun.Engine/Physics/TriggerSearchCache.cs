@@ -23,8 +23,12 @@ internal sealed class TriggerSearchCache
     public BodyType Type;
     public int PoseVersion;
 
-    // The state the hits were found in.
+    // The state the hits were found in. Valid is cleared by the partners' dependents when they change.
     public bool Valid;
+    /// <summary>Counts the fresh searches.</summary>
+    public int SearchSerial;
+    /// <summary>The other bodies' searches that found pairs with this body's colliders (stale once it moves).</summary>
+    public readonly TriggerDependents Dependents = new();
     public int LayoutVersion;
     public int SearchedPoseVersion;
     /// <summary>The box around the body's shapes when it searched.</summary>
@@ -46,9 +50,5 @@ internal sealed class TriggerSearchCache
         public TriggerPairState State;
         /// <summary>The state's generation when found: a different one means it was reused for another pair.</summary>
         public int StateGeneration;
-        public int OtherVersion;
-        /// <summary>The other side's moving body (null when it cannot move) and its pose count then.</summary>
-        public TriggerSearchCache? OtherCache;
-        public int OtherPoseVersion;
     }
 }

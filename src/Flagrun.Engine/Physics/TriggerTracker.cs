@@ -64,6 +64,12 @@ internal sealed class TriggerTracker
     /// <summary>Whether a moving body's search may reuse what the tree held around it a step before (always, but for checks).</summary>
     public bool ReuseCandidates { get; set; } = true;
 
+    /// <summary>Whether a body whose search is still valid takes its last pairs again (always, but for checks).</summary>
+    public bool ReuseSearches { get; set; } = true;
+
+    /// <summary>Searches taken again from the cache so far.</summary>
+    public long CachedSearches { get; private set; }
+
     /// <summary>Bumped whenever a collider is built, removed or refiltered, or a body that cannot move changes: every cached search is then stale.</summary>
     public int LayoutVersion { get; private set; }
 
@@ -77,9 +83,11 @@ internal sealed class TriggerTracker
     public void ColliderChanged(Collider c, Aabb? bounds)
     {
         c.triggerVersion++;
+        c.triggerDependents.Invalidate();
         if (c.attachedBody is { } body && body.BodyType != BodyType.Static)
         {
             body.triggerCache.PoseVersion++;
+            body.triggerCache.Dependents.Invalidate();
             return;
         }
         if (bounds is { } b) changedStaticBoxes.Add(new AABB(b.Min, b.Max));
@@ -96,14 +104,16 @@ internal sealed class TriggerTracker
             var aether = body.aether;
             if (aether == null || !aether.Enabled || body.BodyType == BodyType.Static) continue;
             var cache = body.triggerCache;
-            if (StillValid(cache))
+            if (ReuseSearches && StillValid(cache))
             {
+                CachedSearches++;
                 Replay(cache);
                 continue;
             }
             (cache.Hits, cache.PreviousHits) = (cache.PreviousHits, cache.Hits);
             cache.Hits.Clear();
             cache.Valid = true;
+            cache.SearchSerial++;
             cache.LayoutVersion = LayoutVersion;
             cache.SearchedPoseVersion = cache.PoseVersion;
             searchCache = cache;
@@ -250,6 +260,7 @@ internal sealed class TriggerTracker
         cache.Enabled = enabled;
         cache.Type = type;
         cache.PoseVersion++;
+        cache.Dependents.Invalidate();
         return true;
     }
 
@@ -265,8 +276,8 @@ internal sealed class TriggerTracker
         for (var i = 0; i < cached.Count; i++)
         {
             var hit = cached[i];
-            if (hit.Other.triggerVersion != hit.OtherVersion || hit.State.Generation != hit.StateGeneration) return false;
-            if (hit.OtherCache != null && hit.OtherCache.PoseVersion != hit.OtherPoseVersion) return false;
+            // A partner that changed has marked the cache stale already (see TriggerDependents).
+            if (hit.State.Generation != hit.StateGeneration) return false;
         }
         return true;
     }
@@ -382,12 +393,12 @@ internal sealed class TriggerTracker
             if (!ShapeOverlap.Test(queryFixture!, queryChild, ref queryTransform, queryBox, other, child, ref otherTransform, otherBox)) continue;
             var state = known ?? StateOf(key, self, otherCollider);
             List(state);
-            var otherMoving = otherCollider.attachedBody is { BodyType: not BodyType.Static } moving ? moving.triggerCache : null;
-            searchCache?.Hits.Add(new TriggerSearchCache.Hit
+            if (searchCache != null)
             {
-                Self = self, Other = otherCollider, State = state, StateGeneration = state.Generation,
-                OtherVersion = otherCollider.triggerVersion, OtherCache = otherMoving, OtherPoseVersion = otherMoving?.PoseVersion ?? 0,
-            });
+                searchCache.Hits.Add(new TriggerSearchCache.Hit { Self = self, Other = otherCollider, State = state, StateGeneration = state.Generation });
+                otherCollider.triggerDependents.Add(searchCache);
+                if (otherCollider.attachedBody is { BodyType: not BodyType.Static } moving) moving.triggerCache.Dependents.Add(searchCache);
+            }
             break;
         }
         return true;

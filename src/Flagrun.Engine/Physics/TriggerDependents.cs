@@ -1,0 +1,38 @@
+namespace Flagrun.Engine.Physics;
+
+/// <summary>
+/// The cached trigger searches that found a pair with a collider (or with a body's colliders): when it changes,
+/// they are marked stale at once, so that a resting body's search need not look at each partner every step.
+/// Entries of searches made since are left to lapse and are swept out as the list grows.
+/// </summary>
+internal sealed class TriggerDependents
+{
+    // Room for the few searches that meet a collider at once, so that lapsed entries are swept before the list grows.
+    private readonly List<Entry> entries = new(8);
+
+    public void Add(TriggerSearchCache cache)
+    {
+        var count = entries.Count;
+        if (count > 0 && entries[count - 1].Cache == cache && entries[count - 1].Serial == cache.SearchSerial) return;
+        if (count == entries.Capacity) entries.RemoveAll(static e => e.Cache.SearchSerial != e.Serial);
+        entries.Add(new Entry { Cache = cache, Serial = cache.SearchSerial });
+    }
+
+    /// <summary>Every search that still holds what it found here is stale.</summary>
+    public void Invalidate()
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Cache.SearchSerial == e.Serial) e.Cache.Valid = false;
+        }
+        entries.Clear();
+    }
+
+    private struct Entry
+    {
+        public TriggerSearchCache Cache;
+        /// <summary>The cache's search when it found the pair: a later search has its own entry.</summary>
+        public int Serial;
+    }
+}
