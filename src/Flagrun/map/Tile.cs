@@ -14,14 +14,14 @@ public sealed partial class Tile
             tileSet ?? throw new ArgumentNullException(nameof(tileSet)),
             source,
             globalId,
-            properties ?? new PropertyCollection(),
+            properties,
             mapTileWidth < 1 ? tileSet.TileWidth : mapTileWidth,
             null))
     {
     }
 
     internal Tile(TileSet tileSet, MapRect source, int globalId, PropertyCollection? properties, int mapTileWidth, TileImage image)
-        : this(new TileDefinition(tileSet, source, globalId, properties ?? new PropertyCollection(), mapTileWidth < 1 ? tileSet.TileWidth : mapTileWidth, image))
+        : this(new TileDefinition(tileSet, source, globalId, properties, mapTileWidth < 1 ? tileSet.TileWidth : mapTileWidth, image))
     {
     }
 
@@ -80,7 +80,7 @@ public sealed partial class Tile
 
     public override string ToString() => "Tile " + OriginalID;
 
-    private sealed class TileDefinition(TileSet tileSet, MapRect source, int originalId, PropertyCollection properties, int mapTileWidth, TileImage? image)
+    private sealed class TileDefinition(TileSet tileSet, MapRect source, int originalId, PropertyCollection? properties, int mapTileWidth, TileImage? image)
     {
         public TileSet TileSet { get; } = tileSet;
 
@@ -88,7 +88,8 @@ public sealed partial class Tile
 
         public int OriginalId { get; } = originalId;
 
-        public PropertyCollection Properties { get; } = properties;
+        // Most tiles carry no properties: a tileset of hundreds makes their collections when first asked for.
+        public PropertyCollection Properties => properties ??= new PropertyCollection();
 
         public int MapTileWidth { get; } = mapTileWidth;
 

@@ -120,6 +120,5 @@ public sealed class TileSet
         }
     }
 
-    private PropertyCollection PropertiesOf(int globalId) =>
-        TileProperties.TryGetValue(globalId, out var properties) ? properties : new PropertyCollection();
+    private PropertyCollection? PropertiesOf(int globalId) => TileProperties.GetValueOrDefault(globalId);
 }
