@@ -31,21 +31,25 @@ public static class GameLauncher
             return 1;
         }
 
-        StartupWarmUp.Begin();
-        WindowHost host;
-        try
-        {
-            DisplayCheck.ThrowIfNoDisplayNamed();
-            host = new WindowHost(new WindowHostOptions { Title = "Flagrun" });
-        }
+        try { DisplayCheck.ThrowIfNoDisplayNamed(); }
         catch (NoDisplayException e)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        // The runtime is made, and the first screen's fonts and sprite sheets read and its pictures decoded (on a
+        // third core), while the main thread starts the windowing library, which takes longer.
+        var prepared = new PreparedRuntime(new WindowHostOptions { Title = "Flagrun" }, runtime =>
+            runtime.Resources.PreloadInBackground([GameArt.InterfaceFont, GameArt.TitleFont], start.StartsInLevel ? null : ConsentScene.PicturesDrawnFirst));
+        WindowHost host;
+        try { host = new WindowHost(prepared); }
+        catch (NoDisplayException e)
+        {
+            prepared.Abandon();
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         using var _ = host;
-        // The first screen's fonts and sprite sheets are read, and its pictures decoded, on another core while the window opens.
-        host.Runtime.Resources.PreloadInBackground([GameArt.InterfaceFont, GameArt.TitleFont], start.StartsInLevel ? null : ConsentScene.PicturesDrawnFirst);
         windowMade?.Invoke(host);
         host.Started += h =>
         {

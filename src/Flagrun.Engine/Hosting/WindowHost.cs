@@ -31,26 +31,22 @@ public sealed class WindowHost : Game
     private double lastTickAt;
     private readonly MonoGameInputSource? ownInput;
 
-    public WindowHost(WindowHostOptions? options = null)
+    public WindowHost(WindowHostOptions? options = null) : this(options ?? new WindowHostOptions(), null) { }
+
+    /// <summary>A window whose runtime was made on another core while this window's library started.</summary>
+    public WindowHost(PreparedRuntime prepared) : this(prepared.Options, prepared) { }
+
+    private WindowHost(WindowHostOptions options, PreparedRuntime? prepared)
     {
         DisplayCheck.ThrowIfOffScreen();
-        this.options = options ?? new WindowHostOptions();
-        var engine = this.options.Engine ?? new EngineOptions();
-        Runtime = new EngineRuntime(new EngineOptions
+        this.options = options;
+        if (prepared != null) (Runtime, display) = prepared.Take();
+        else
         {
-            ContentDirectory = engine.ContentDirectory,
-            DataDirectory = engine.DataDirectory,
-            Log = engine.Log,
-            Headless = false,
-            AudioOutput = engine.AudioOutput,
-            AudioBackend = engine.AudioBackend,
-            ProcessLauncher = engine.ProcessLauncher,
-            ApplicationIdentifier = engine.ApplicationIdentifier,
-            ApplicationVersion = engine.ApplicationVersion,
-        });
-        display = DisplaySettings.Load(Runtime.Options.DataDirectory, Runtime.Log);
-        if (this.options.Fullscreen.HasValue) display.Fullscreen = this.options.Fullscreen.Value;
-
+            Runtime = CreateRuntime(options);
+            display = LoadDisplay(options, Runtime);
+            SetUpWithoutWindow(Runtime, options, display);
+        }
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = this.options.Width,
@@ -71,13 +67,42 @@ public sealed class WindowHost : Game
             Activated += (_, _) => Runtime.SetFocus(true);
             Deactivated += (_, _) => Runtime.SetFocus(false);
         }
-        // A fixed-step run waits for network results instead of taking them whenever they happen to arrive.
-        Runtime.Http.WaitForResults = this.options.FixedFrameTime;
         ownInput = this.options.InputSource == null ? new MonoGameInputSource(this) : null;
         Runtime.Input.Source = this.options.InputSource ?? ownInput!;
         Runtime.App.QuitCalled += Exit;
-        Runtime.App.NoteFullscreen(display.Fullscreen);
         Runtime.App.FullscreenChanged += SetFullscreen;
+    }
+
+    internal static EngineRuntime CreateRuntime(WindowHostOptions options)
+    {
+        var engine = options.Engine ?? new EngineOptions();
+        return new EngineRuntime(new EngineOptions
+        {
+            ContentDirectory = engine.ContentDirectory,
+            DataDirectory = engine.DataDirectory,
+            Log = engine.Log,
+            Headless = false,
+            AudioOutput = engine.AudioOutput,
+            AudioBackend = engine.AudioBackend,
+            ProcessLauncher = engine.ProcessLauncher,
+            ApplicationIdentifier = engine.ApplicationIdentifier,
+            ApplicationVersion = engine.ApplicationVersion,
+        });
+    }
+
+    /// <summary>What the runtime is told of its window before the window exists.</summary>
+    internal static void SetUpWithoutWindow(EngineRuntime runtime, WindowHostOptions options, DisplaySettings display)
+    {
+        // A fixed-step run waits for network results instead of taking them whenever they happen to arrive.
+        runtime.Http.WaitForResults = options.FixedFrameTime;
+        runtime.App.NoteFullscreen(display.Fullscreen);
+    }
+
+    internal static DisplaySettings LoadDisplay(WindowHostOptions options, EngineRuntime runtime)
+    {
+        var display = DisplaySettings.Load(runtime.Options.DataDirectory, runtime.Log);
+        if (options.Fullscreen.HasValue) display.Fullscreen = options.Fullscreen.Value;
+        return display;
     }
 
     public EngineRuntime Runtime { get; }
