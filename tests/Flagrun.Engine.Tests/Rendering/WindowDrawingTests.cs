@@ -398,6 +398,40 @@ public sealed class WindowDrawingTests
             AssertColor(Color.Green, frame.GetPixel(x, y), 1, $"first frame at {x},{y}");
     }
 
+    [SkippableFact]
+    public void A_frame_of_more_quads_than_a_batch_holds_is_drawn_whole_and_in_the_order_given_frame_after_frame()
+    {
+        using var host = OpenWindow();
+        host.Runtime.CreateObject("layers").AddComponent<Layers>().Picture = Texture.Solid("blue.png", 2, 2, Color.Blue);
+        var frame = host.RunFramesAndReadBack(2);
+
+        // One-pixel quads, each its own colour, run through several batches of one texture.
+        foreach (var i in new[] { 0, 2047, 2048, 4095, 4096, Layers.Cells - 1 })
+            Assert.Equal(Layers.CellColor(i), frame.GetPixel(i % Layers.Columns, i / Layers.Columns));
+        // Plain colour, a picture over it, plain colour over that: each batch lands over the one before.
+        Assert.Equal(Color.Red, frame.GetPixel(205, 50));
+        Assert.Equal(Color.Blue, frame.GetPixel(215, 50));
+        Assert.Equal(Color.Lime, frame.GetPixel(230, 50));
+    }
+
+    private sealed class Layers : Component, IScreenDrawer
+    {
+        public const int Columns = 100;
+        public const int Cells = 5000;
+        public Texture? Picture;
+        public int ScreenOrder => 0;
+
+        public static Color CellColor(int i) => new(i & 255, (i >> 8) * 12, 200);
+
+        public void DrawScreen(IDrawContext context)
+        {
+            for (var i = 0; i < Cells; i++) context.FillRect(new ScreenRect(i % Columns, i / Columns, 1, 1), CellColor(i));
+            context.FillRect(new ScreenRect(200, 20, 60, 60), Color.Red);
+            context.DrawTexture(Picture!, new Rectangle(0, 0, 2, 2), new ScreenRect(210, 20, 40, 60), Color.White);
+            context.FillRect(new ScreenRect(220, 20, 20, 60), Color.Lime);
+        }
+    }
+
     private sealed class Cover : Component, IScreenDrawer
     {
         public int ScreenOrder => 0;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -9,6 +10,9 @@ namespace Flagrun.Engine.Rendering.Gpu;
 /// all through one BasicEffect with point sampling clamped at the edges (pixel art, no bleeding), straight
 /// alpha blending, no depth test (the sort order decides what is in front). The only type of the drawing
 /// code that needs a GPU.
+/// A frame is first walked into a list of draws, the pictures it shows going up to the GPU as they are met,
+/// and only then cleared and drawn: an upload waits for all drawing queued before it, so a frame that brings
+/// new pictures (the first screen, a level's start) would otherwise stall at each one.
 /// </summary>
 public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
 {
@@ -17,10 +21,13 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
     private readonly BasicEffect effect;
     private readonly GpuTextureCache textures;
     private readonly ConditionalWeakTable<Mesh, GpuMesh> meshes = new();
-    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
+    // The frame's quads, batch after batch; grows only for a frame with more quads than any before it.
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
+    private readonly List<Draw> draws = new();
     private Texture? batchTexture;
     private bool batchHasTexture;
+    private int batchStart;
     private int quadCount;
 
     public GpuRenderer(GraphicsDevice device)
@@ -48,19 +55,14 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
     /// <summary>One whole frame: clear to the main camera's background, the world, then the screen drawers.</summary>
     public void DrawFrame(RenderWorld world, float interpolationAlpha)
     {
-        DrawCalls = 0;
         var camera = world.MainCamera;
         var full = new Viewport(0, 0, ScreenWidth, ScreenHeight);
         var view = camera?.PixelRect ?? full.Bounds;
         var boxed = view != full.Bounds;
-        // Bars round a view of fixed shape stay black; the view itself gets the camera's background.
-        device.Clear(boxed ? Color.Black : camera?.BackgroundColor ?? Color.Black);
-        device.BlendState = BlendState.NonPremultiplied;
-        device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
-        device.SamplerStates[0] = SamplerState.PointClamp;
         var screen = Matrix.CreateOrthographicOffCenter(0, ScreenWidth, ScreenHeight, 0, -1, 1);
 
+        draws.Clear();
+        batchStart = 0;
         LastViewPosition = camera?.DrawnPosition(interpolationAlpha);
         if (camera != null)
         {
@@ -69,16 +71,26 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
                 BeginPass(screen);
                 FillRect(new ScreenRect(view.X, view.Y, view.Width, view.Height), camera.BackgroundColor);
                 Flush();
-                device.Viewport = new Viewport(view);
+                draws.Add(new Draw(DrawKind.Viewport) { Viewport = new Viewport(view) });
             }
             BeginPass(camera.ViewProjectionFrom(LastViewPosition!.Value));
             world.Render(this, interpolationAlpha);
             Flush();
-            device.Viewport = full;
+            draws.Add(new Draw(DrawKind.Viewport) { Viewport = full });
         }
         BeginPass(screen);
         world.RenderScreen(this);
         Flush();
+
+        // Bars round a view of fixed shape stay black; the view itself gets the camera's background.
+        device.Clear(boxed ? Color.Black : camera?.BackgroundColor ?? Color.Black);
+        device.BlendState = BlendState.NonPremultiplied;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.PointClamp;
+        DrawCalls = 0;
+        foreach (ref readonly var draw in CollectionsMarshal.AsSpan(draws)) Issue(draw);
+        draws.Clear();
         textures.EndFrame();
     }
 
@@ -90,9 +102,7 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
         // Depth plays no part in 2D: every vertex lands mid-range so nothing is clipped by z.
         viewProjection.M13 = 0; viewProjection.M23 = 0; viewProjection.M33 = 0;
         viewProjection.M43 = 0.5f * viewProjection.M44;
-        effect.World = Matrix.Identity;
-        effect.View = Matrix.Identity;
-        effect.Projection = viewProjection;
+        draws.Add(new Draw(DrawKind.Pass) { Matrix = viewProjection });
     }
 
     public void DrawQuad(Texture? texture, in Quad quad)
@@ -100,7 +110,8 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
         if (quadCount > 0 && (!ReferenceEquals(texture, batchTexture) || quadCount == MaxQuads)) Flush();
         batchTexture = texture;
         batchHasTexture = true;
-        var v = quadCount * 4;
+        var v = (batchStart + quadCount) * 4;
+        if (v + 4 > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
         vertices[v] = new VertexPositionColorTexture(quad.BottomLeft, quad.Color, quad.UvBottomLeft);
         vertices[v + 1] = new VertexPositionColorTexture(quad.TopLeft, quad.Color, quad.UvTopLeft);
         vertices[v + 2] = new VertexPositionColorTexture(quad.BottomRight, quad.Color, quad.UvBottomRight);
@@ -114,24 +125,7 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
         var gpu = meshes.GetValue(mesh, static _ => new GpuMesh());
         if (gpu.Version != mesh.Version) gpu.Build(mesh);
         if (gpu.PrimitiveCount == 0) return;
-        var saved = effect.World;
-        effect.World = world;
-        effect.DiffuseColor = color.ToVector3();
-        effect.Alpha = color.A / 255f;
-        effect.Texture = textures.Get(texture);
-        foreach (var pass in effect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            device.SamplerStates[0] = SamplerState.PointClamp;
-            if (gpu.ShortIndices != null)
-                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, gpu.Vertices, 0, gpu.Vertices.Length, gpu.ShortIndices, 0, gpu.PrimitiveCount);
-            else
-                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, gpu.Vertices, 0, gpu.Vertices.Length, gpu.IntIndices!, 0, gpu.PrimitiveCount);
-        }
-        DrawCalls++;
-        effect.World = saved;
-        effect.DiffuseColor = Vector3.One;
-        effect.Alpha = 1;
+        draws.Add(new Draw(DrawKind.Mesh) { Mesh = gpu, Texture = textures.Get(texture), Matrix = world, Color = color });
     }
 
     // Screen space (interface).
@@ -156,20 +150,66 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
     public void DrawText(BitmapFont font, string text, Vector2 position, Color color, float scale = 1f, TextAlign align = TextAlign.Left)
         => TextDrawing.Draw(this, font, text, position, color, scale, align);
 
+    /// <summary>Ends the batch of quads being gathered: its picture goes up now, its draw is issued with the frame's.</summary>
     private void Flush()
     {
         if (quadCount == 0 || !batchHasTexture) return;
-        effect.Texture = textures.Get(batchTexture);
+        draws.Add(new Draw(DrawKind.Quads) { Texture = textures.Get(batchTexture), First = batchStart, Count = quadCount });
+        batchStart += quadCount;
+        quadCount = 0;
+        batchTexture = null;
+        batchHasTexture = false;
+    }
+
+    private void Issue(in Draw draw)
+    {
+        switch (draw.Kind)
+        {
+            case DrawKind.Pass:
+                effect.World = Matrix.Identity;
+                effect.View = Matrix.Identity;
+                effect.Projection = draw.Matrix;
+                return;
+            case DrawKind.Viewport:
+                device.Viewport = draw.Viewport;
+                return;
+            case DrawKind.Quads:
+                effect.Texture = draw.Texture;
+                foreach (var pass in effect.CurrentTechnique.Passes)
+                {
+                    pass.Apply();
+                    device.SamplerStates[0] = SamplerState.PointClamp;
+                    device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, draw.First * 4, draw.Count * 4, indices, 0, draw.Count * 2);
+                }
+                DrawCalls++;
+                return;
+            case DrawKind.Mesh:
+                IssueMesh(draw);
+                return;
+        }
+    }
+
+    private void IssueMesh(in Draw draw)
+    {
+        var gpu = draw.Mesh!;
+        var saved = effect.World;
+        effect.World = draw.Matrix;
+        effect.DiffuseColor = draw.Color.ToVector3();
+        effect.Alpha = draw.Color.A / 255f;
+        effect.Texture = draw.Texture;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
             device.SamplerStates[0] = SamplerState.PointClamp;
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quadCount * 4, indices, 0, quadCount * 2);
+            if (gpu.ShortIndices != null)
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, gpu.Vertices, 0, gpu.Vertices.Length, gpu.ShortIndices, 0, gpu.PrimitiveCount);
+            else
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, gpu.Vertices, 0, gpu.Vertices.Length, gpu.IntIndices!, 0, gpu.PrimitiveCount);
         }
         DrawCalls++;
-        quadCount = 0;
-        batchTexture = null;
-        batchHasTexture = false;
+        effect.World = saved;
+        effect.DiffuseColor = Vector3.One;
+        effect.Alpha = 1;
     }
 
     /// <summary>Reads the back buffer (what was just drawn) into a texture: RGBA, top row first.</summary>
@@ -187,5 +227,20 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
     {
         effect.Dispose();
         textures.Dispose();
+    }
+
+    private enum DrawKind { Pass, Viewport, Quads, Mesh }
+
+    /// <summary>One step of a frame's drawing, gathered before any is issued.</summary>
+    private struct Draw(DrawKind kind)
+    {
+        public readonly DrawKind Kind = kind;
+        public Matrix Matrix;
+        public Viewport Viewport;
+        public Texture2D? Texture;
+        public GpuMesh? Mesh;
+        public Color Color;
+        public int First;
+        public int Count;
     }
 }
