@@ -12,6 +12,11 @@ if (args.Length > 0 && args[0] is "startup" or "memory")
     else Flagrun.Bench.Startup.StartupRun.Memory(runs, args.Contains("--sound"));
     return;
 }
+if (args.Length > 1 && args[0] == "memory-shots")
+{
+    Flagrun.Bench.Startup.StartupRun.MemoryShots(args[1], args.Length > 2 && int.TryParse(args[2], out var every) ? every : 150);
+    return;
+}
 if (args.Length > 1 && args[0] is "startup-child" or "memory-child")
 {
     if (args[0] == "startup-child") Flagrun.Bench.Startup.StartupRun.StartupChild(args[1]);

@@ -152,6 +152,27 @@ internal static class StartupRun
             Console.WriteLine("report " + PeakResidentKib());
             return;
         }
+        // Read while the game is still up, as before its window and level are let go.
+        PlayLevel((_, _) => { }, () => Console.WriteLine("report " + PeakResidentKib()));
+    }
+
+    /// <summary>
+    /// <c>memory-shots DIR [every]</c>: plays the memory run's frames and saves a picture of every
+    /// <c>every</c>th frame (default 150) in DIR, to compare what two builds show. Not part of the figure:
+    /// reading pictures back costs memory of its own.
+    /// </summary>
+    public static void MemoryShots(string folder, int every)
+    {
+        Directory.CreateDirectory(folder);
+        PlayLevel((frame, host) =>
+        {
+            if (frame % every == 0 || frame == PlayFrames) host.CaptureScreenshot(Path.Combine(folder, $"frame{frame:D4}.png"));
+        }, () => { });
+    }
+
+    /// <summary>Level 1 played by its route for <see cref="PlayFrames"/> frames; <paramref name="beforeFrame"/> is told each frame's number (from 1) first, <paramref name="played"/> is called after the last.</summary>
+    private static void PlayLevel(Action<int, WindowHost> beforeFrame, Action played)
+    {
         var data = Directory.CreateTempSubdirectory("flagrun-memory-").FullName;
         try
         {
@@ -169,9 +190,10 @@ internal static class StartupRun
             for (var i = 0; i < PlayFrames; i++)
             {
                 route.Before(host.Runtime.Clock.FrameCount + 1);
+                beforeFrame(i + 1, host);
                 host.RunFrames(1);
             }
-            Console.WriteLine("report " + PeakResidentKib());
+            played();
         }
         finally { TryDelete(data); }
     }
