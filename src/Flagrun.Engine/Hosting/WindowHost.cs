@@ -53,6 +53,8 @@ public sealed class WindowHost : Game
             PreferredBackBufferHeight = this.options.Height,
             SynchronizeWithVerticalRetrace = this.options.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // Drawn in sort order with no depth test: a window-sized depth buffer would only hold memory.
+            PreferredDepthStencilFormat = DepthFormat.None,
             HardwareModeSwitch = false,
             IsFullScreen = display.Fullscreen,
         };
