@@ -9,4 +9,10 @@ public interface IScreenDrawer
 {
     int ScreenOrder { get; }
     void DrawScreen(IDrawContext context);
+
+    /// <summary>
+    /// Whether what it would draw now paints every pixel of the screen with nothing see-through (a loading
+    /// picture), so that the world under it cannot show. Asked before the world is drawn.
+    /// </summary>
+    bool CoversScreen(IScreenCoverQuery query) => false;
 }

@@ -135,6 +135,18 @@ public sealed class RenderWorld
         finally { IsDrawing = false; }
     }
 
+    /// <summary>Whether an active screen drawer hides the whole screen now: the world drawn under it would change no pixel.</summary>
+    public bool IsScreenCovered(IScreenCoverQuery query)
+    {
+        for (var i = 0; i < screenDrawers.Count; i++)
+        {
+            var d = screenDrawers[i].Drawer;
+            if (d is Component c && !c.IsActiveAndEnabled) continue;
+            if (d.CoversScreen(query)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Screen orders may change at run time; call this after changing one.</summary>
     public void MarkScreenOrderChanged() => screenUnsorted = true;
 

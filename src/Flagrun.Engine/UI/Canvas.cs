@@ -90,6 +90,20 @@ public sealed class Canvas : Component, IScreenDrawer
 
     void IScreenDrawer.DrawScreen(IDrawContext context) => DrawTree(GameObject, context);
 
+    bool IScreenDrawer.CoversScreen(IScreenCoverQuery query) => TreeCoversScreen(GameObject, query);
+
+    private static bool TreeCoversScreen(GameObject go, IScreenCoverQuery query)
+    {
+        if (!go.ActiveInHierarchy) return false;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UIImage image && image.IsActiveAndEnabled && image.CoversScreen(query)) return true;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (TreeCoversScreen(children[i].GameObject, query)) return true;
+        return false;
+    }
+
     private static void DrawTree(GameObject go, IDrawContext context)
     {
         if (!go.ActiveInHierarchy) return;

@@ -21,6 +21,16 @@ public sealed class UIImage : UIGraphic, ISpriteDisplay
         DrawSliced(context, Sprite, rect, color, Rect.PixelScale);
     }
 
+    /// <summary>Whether it would now paint the whole screen with nothing see-through.</summary>
+    internal bool CoversScreen(IScreenCoverQuery query)
+    {
+        if (DrawColor.A != 255 || !Border.IsEmpty) return false;
+        var rect = Rect.GetScreenRect();
+        // Written so that a rectangle of NaNs covers nothing.
+        var covers = rect.X <= 0 && rect.Y <= 0 && rect.Right >= query.ScreenWidth && rect.Bottom >= query.ScreenHeight;
+        return covers && (Sprite == null || query.IsOpaque(Sprite.Texture));
+    }
+
     private void DrawSliced(IDrawContext context, Sprite sprite, ScreenRect rect, Color color, float pixelScale)
     {
         var src = sprite.Source;

@@ -2,6 +2,8 @@ using Flagrun.Engine.Core;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Rendering;
 using Flagrun.Engine.Tests.Support;
+using Flagrun.Engine.Tests.UI;
+using Flagrun.Engine.UI;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Engine.Tests.Rendering;
@@ -172,6 +174,71 @@ public sealed class WindowDrawingTests
         second.SetActive(true);
         smallObject.SetActive(true);
         AssertRoom(host.RunFramesAndReadBack(1), Color.Green, Color.Yellow, "the second room again");
+    }
+
+    [SkippableFact]
+    public void A_screen_filling_opaque_picture_leaves_the_world_undrawn_until_it_goes()
+    {
+        using var host = OpenWindow();
+        var rt = host.Runtime;
+        var cam = AddCamera(rt, 9, new Vector3(0, 0, -10));
+        var worldObject = rt.CreateObject("world");
+        var worldSprite = worldObject.AddComponent<SpriteRenderer>();
+        Texture ShowNewWorldPicture()
+        {
+            var picture = Texture.DecodeWhenUsed(HalvesPng(Color.Red, Color.Blue, 64, 32), "world.png");
+            worldSprite.Sprite = new Sprite("world", picture, new Rectangle(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 8f);
+            return picture;
+        }
+        var canvas = rt.CreateObject("GUIS").AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(320, 180);
+        var cover = UITestScene.Image(canvas.GameObject, "Loading", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        cover.Rect.Stretch();
+        var opaque = Sprite.FromTexture(Texture.DecodeWhenUsed(HalvesPng(Color.Green, Color.Yellow, 64, 32), "loading.png"), new Vector2(0.5f, 0.5f));
+        var holed = Texture.Solid("holed", 64, 32, Color.Green);
+        holed.Pixels[3] = 0;
+        using var holedPng = new MemoryStream();
+        PngWriter.Write(holedPng, 64, 32, holed.Pixels);
+        var seeThrough = Sprite.FromTexture(Texture.DecodeWhenUsed(holedPng.ToArray(), "holed.png"), new Vector2(0.5f, 0.5f));
+        var renderer = host.Renderer;
+
+        // Hidden: by an opaque picture (read from a file, unknown until it goes up) or a plain colour.
+        foreach (var (name, sprite) in new[] { ("opaque picture", opaque), ("plain colour", (Sprite?)null) })
+        {
+            var hidden = ShowNewWorldPicture();
+            cover.Sprite = sprite;
+            cover.Color = Color.White;
+            var frame = host.RunFramesAndReadBack(1);
+            renderer = host.Renderer!;
+            Assert.False(renderer.HoldsTexture(hidden), name);
+            AssertColor(sprite == null ? Color.White : Color.Green, At(frame, cam.WorldToScreen(new Vector3(-2, 0, 0))), 1, name);
+        }
+        // Not hidden: a picture with one see-through pixel, a see-through colour, a rectangle short of the edge.
+        foreach (var (name, sprite, color, right) in new[]
+        {
+            ("see-through pixel", seeThrough, Color.White, 0f),
+            ("see-through colour", opaque, new Color(255, 255, 255, 254), 0f),
+            ("short of the right edge", opaque, Color.White, 1f),
+        })
+        {
+            var shown = ShowNewWorldPicture();
+            cover.Sprite = sprite;
+            cover.Color = color;
+            cover.Rect.Stretch(0, 0, right, 0);
+            host.RunFrames(1);
+            Assert.True(renderer!.HoldsTexture(shown), name);
+        }
+        // Once the cover goes, the world shows.
+        cover.Rect.Stretch();
+        cover.Color = Color.White;
+        cover.Sprite = opaque;
+        var behind = ShowNewWorldPicture();
+        host.RunFrames(1);
+        Assert.False(renderer!.HoldsTexture(behind));
+        cover.GameObject.SetActive(false);
+        var after = host.RunFramesAndReadBack(1);
+        AssertColor(Color.Red, At(after, cam.WorldToScreen(new Vector3(-2, 0, 0))), 1, "after the cover");
+        AssertColor(Color.Blue, At(after, cam.WorldToScreen(new Vector3(2, 0, 0))), 1, "after the cover");
     }
 
     [SkippableFact]

@@ -14,7 +14,7 @@ namespace Flagrun.Engine.Rendering.Gpu;
 /// and only then cleared and drawn: an upload waits for all drawing queued before it, so a frame that brings
 /// new pictures (the first screen, a level's start) would otherwise stall at each one.
 /// </summary>
-public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
+public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IScreenCoverQuery, IDisposable
 {
     private const int MaxQuads = 2048;
     private readonly GraphicsDevice device;
@@ -64,7 +64,9 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
         draws.Clear();
         batchStart = 0;
         LastViewPosition = camera?.DrawnPosition(interpolationAlpha);
-        if (camera != null)
+        // Under a screen-filling opaque picture (loading) the world would not show: left undrawn, its
+        // pictures need not go up to the GPU while nobody can see them.
+        if (camera != null && !world.IsScreenCovered(this))
         {
             if (boxed)
             {
@@ -93,6 +95,8 @@ public sealed class GpuRenderer : IWorldDrawer, IDrawContext, IDisposable
         draws.Clear();
         textures.EndFrame();
     }
+
+    public bool IsOpaque(Texture texture) => textures.IsOpaque(texture);
 
     /// <summary>Whether the GPU holds a copy of the picture now.</summary>
     internal bool HoldsTexture(Texture texture) => textures.Holds(texture);

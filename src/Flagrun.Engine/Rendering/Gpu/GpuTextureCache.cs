@@ -38,22 +38,37 @@ internal sealed class GpuTextureCache : IDisposable
 
     public bool Holds(Texture texture) => uploaded.ContainsKey(texture);
 
-    public Texture2D Get(Texture? texture)
+    public Texture2D Get(Texture? texture) => Get(texture, findOpacity: false);
+
+    /// <summary>
+    /// Whether no pixel of the picture is see-through. Asked of a picture about to be drawn: it goes up now if
+    /// it had not, and is looked through as it goes.
+    /// </summary>
+    public bool IsOpaque(Texture texture)
+    {
+        Get(texture, findOpacity: true);
+        var entry = uploaded[texture];
+        // Uploaded earlier without looking: read through once more.
+        entry.Opaque ??= FindOpacity(texture);
+        return entry.Opaque.Value;
+    }
+
+    private Texture2D Get(Texture? texture, bool findOpacity)
     {
         if (texture == null) return White;
         if (uploaded.TryGetValue(texture, out var entry))
         {
             entry.LastDrawn = frame;
             if (entry.Version == texture.Version) return entry.Gpu;
-            Upload(entry.Gpu, texture);
+            entry.Opaque = Upload(entry.Gpu, texture, findOpacity);
             entry.Version = texture.Version;
             return entry.Gpu;
         }
         if (IsLarge(texture)) ReleaseLargeNotDrawnThisFrame();
         var gpu = TakeSpare(texture.Width, texture.Height) ?? new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         gpu.Name = texture.Name;
-        Upload(gpu, texture);
-        uploaded[texture] = new Entry(gpu, texture.Version, frame);
+        var opaque = Upload(gpu, texture, findOpacity);
+        uploaded[texture] = new Entry(gpu, texture.Version, frame) { Opaque = opaque };
         return gpu;
     }
 
@@ -102,7 +117,8 @@ internal sealed class GpuTextureCache : IDisposable
         entry.Gpu.Dispose();
     }
 
-    private void Upload(Texture2D gpu, Texture texture)
+    /// <summary>Returns whether the picture is opaque when <paramref name="findOpacity"/>, else null.</summary>
+    private bool? Upload(Texture2D gpu, Texture texture, bool findOpacity)
     {
         // A picture not yet decoded goes up a band of rows at a time through one small reused buffer, so the
         // level's pictures leave no megabytes of decoded pixels behind them.
@@ -111,11 +127,41 @@ internal sealed class GpuTextureCache : IDisposable
         {
             band ??= new byte[BandBytes];
             var rows = Math.Min(texture.Height, BandBytes / rowBytes);
-            if (texture.TryDecodeBands(band, rows, (first, count) => gpu.SetData(0, new Rectangle(0, first, texture.Width, count), band, 0, count * rowBytes)))
-                return;
+            var opaque = true;
+            if (texture.TryDecodeBands(band, rows, (first, count) =>
+                {
+                    gpu.SetData(0, new Rectangle(0, first, texture.Width, count), band, 0, count * rowBytes);
+                    if (findOpacity && opaque) opaque = AllOpaque(band.AsSpan(0, count * rowBytes));
+                }))
+                return findOpacity ? opaque : null;
         }
-        gpu.SetData(texture.PixelData);
+        var pixels = texture.PixelData;
+        gpu.SetData(pixels);
+        bool? found = findOpacity ? AllOpaque(pixels) : null;
         texture.ReleaseUploadedPixels();
+        return found;
+    }
+
+    private bool FindOpacity(Texture texture)
+    {
+        var rowBytes = texture.Width * 4;
+        if (!texture.IsDecoded && rowBytes <= BandBytes)
+        {
+            band ??= new byte[BandBytes];
+            var opaque = true;
+            if (texture.TryDecodeBands(band, Math.Min(texture.Height, BandBytes / rowBytes), (_, count) => opaque = opaque && AllOpaque(band.AsSpan(0, count * rowBytes))))
+                return opaque;
+        }
+        var found = AllOpaque(texture.PixelData);
+        texture.ReleaseUploadedPixels();
+        return found;
+    }
+
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     public void Dispose()
@@ -132,5 +178,7 @@ internal sealed class GpuTextureCache : IDisposable
         public Texture2D Gpu { get; } = gpu;
         public int Version { get; set; } = version;
         public long LastDrawn { get; set; } = lastDrawn;
+        /// <summary>Whether the uploaded pixels are all opaque; null until someone asks.</summary>
+        public bool? Opaque { get; set; }
     }
 }
