@@ -14,8 +14,9 @@ namespace Flagrun.Bench.Level;
 /// (with DOTNET_TieredCompilation=0 every round runs fully optimised code, which the output says).
 /// Each round also sets the physics step against the solver's own step in the same frames, and counts
 /// the managed bytes of each frame apart from the solver's.
-/// <c>dotnet run -c Release --project bench/Flagrun.Bench -- level-run [rounds] [--phases] [--allocations]</c>
-/// (<c>--allocations</c> lists the last round's frames that allocate outside the solver, with what happened).
+/// <c>dotnet run -c Release --project bench/Flagrun.Bench -- level-run [rounds] [--phases] [--allocations] [--mouse]</c>
+/// (<c>--allocations</c> lists the last round's frames that allocate outside the solver, with what happened;
+/// <c>--mouse</c> rests a mouse pointer in the middle of the screen, as a player's would be over the window).
 /// </summary>
 internal static class LevelRun
 {
@@ -27,7 +28,7 @@ internal static class LevelRun
         "x200 +30/right+ x225/space*10 x228.8/right- +5 ground/down+ +60/down- " +
         "<130 ^-4.7 +40/right+ +0/z+ x123.4/space*25 x138 ground/space*12 x152 ground/space*25 x157 ground/space*25 x164 ground/space*25 x172 ground/space*12";
 
-    public static void Run(int rounds, bool phases, bool listAllocations = false)
+    public static void Run(int rounds, bool phases, bool listAllocations = false, bool mouse = false)
     {
         var tiered = Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";
         Console.WriteLine($"tiered compilation {(tiered ? "on" : "off")}, tiered PGO {Environment.GetEnvironmentVariable("DOTNET_TieredPGO") ?? "default"}");
@@ -35,7 +36,7 @@ internal static class LevelRun
         for (var round = 0; round < rounds; round++)
         {
             var timer = phases ? new PhaseTimer[1] : null;
-            var r = RunOnce(timer, listAllocations && round == rounds - 1);
+            var r = RunOnce(timer, listAllocations && round == rounds - 1, mouse);
             ratios.Add(r.Simulated / r.Real);
             Console.WriteLine(
                 $"round {round}{(round == 0 ? " (cold)" : "")}: {(r.Finished ? "flag reached" : "FLAG NOT REACHED")} after {r.Simulated:F1} simulated s "
@@ -63,7 +64,7 @@ internal static class LevelRun
     public readonly record struct Result(bool Finished, double Simulated, double Real, int Frames, double StepMs, double SolverMs,
         double HandlersMs, long OwnBytes, long SolverBytes, int FramesWithOwnBytes, long JitMethods, double JitMs);
 
-    public static Result RunOnce(PhaseTimer[]? timer = null, bool listAllocations = false)
+    public static Result RunOnce(PhaseTimer[]? timer = null, bool listAllocations = false, bool mouse = false)
     {
         var dataDir = Directory.CreateTempSubdirectory("flagrun-bench-").FullName;
         try
@@ -78,6 +79,7 @@ internal static class LevelRun
             var route = new KeyRoute(Level1Route);
             route.Begin(runtime.Clock.FrameCount);
             runtime.Input.Source = route.Keys;
+            if (mouse) route.Keys.PointerMove(0, new Microsoft.Xna.Framework.Vector2(runtime.Rendering.ScreenWidth / 2f, runtime.Rendering.ScreenHeight / 2f));
             for (var i = 0; i < 600 && !GameManager.Instance.gameStarted; i++)
             {
                 route.Before(runtime.Clock.FrameCount + 1);

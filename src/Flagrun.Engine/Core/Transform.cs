@@ -26,6 +26,8 @@ public sealed class Transform
     private bool fullTurnKnown;
     private Matrix fullTurn;
     private List<ITransformWatcher>? watchers;
+    /// <summary>Set by an interface rectangle on the object: a change here may move what pointers hit.</summary>
+    internal bool layout;
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
@@ -225,6 +227,7 @@ public sealed class Transform
         worldDirty = true;
         inverseDirty = true;
         Version++;
+        if (layout) GameObject.Runtime?.UI.MarkLayoutChanged();
         NotifyWatchers();
         foreach (var child in children) child.MarkDirty();
     }

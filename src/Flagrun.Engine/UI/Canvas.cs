@@ -14,16 +14,20 @@ public sealed class Canvas : Component, IScreenDrawer
     private int sortOrder;
 
     /// <summary>The screen size the layout is designed for.</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(800, 480);
+    public Vector2 ReferenceResolution { get => referenceResolution; set { referenceResolution = value; GameObject?.Runtime?.UI.MarkLayoutChanged(); } }
+    private Vector2 referenceResolution = new(800, 480);
     /// <summary>0 follows the width, 1 the height, between blends the two (as a geometric mean).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight { get => matchWidthOrHeight; set { matchWidthOrHeight = value; GameObject?.Runtime?.UI.MarkLayoutChanged(); } }
+    private float matchWidthOrHeight = 0.5f;
     /// <summary>
     /// Never scale so far that the reference area no longer fits in the window: in a window much wider or
     /// taller than the reference, centred panels stay whole (and anchored pieces still go to the edges).
     /// </summary>
-    public bool FitReferenceInside { get; set; }
+    public bool FitReferenceInside { get => fitReferenceInside; set { fitReferenceInside = value; GameObject?.Runtime?.UI.MarkLayoutChanged(); } }
+    private bool fitReferenceInside;
     /// <summary>False: one unit is one pixel, whatever the screen size.</summary>
-    public bool ScaleWithScreenSize { get; set; } = true;
+    public bool ScaleWithScreenSize { get => scaleWithScreenSize; set { scaleWithScreenSize = value; GameObject?.Runtime?.UI.MarkLayoutChanged(); } }
+    private bool scaleWithScreenSize = true;
 
     public int SortOrder
     {

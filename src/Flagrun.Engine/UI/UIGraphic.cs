@@ -22,7 +22,18 @@ public abstract class UIGraphic : Component, IColorTarget
     public Color Tint { get; set; } = Color.White;
 
     /// <summary>Whether pointers stop at this graphic (and reach handlers on it or above it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            GameObject?.Runtime?.UI.MarkLayoutChanged();
+        }
+    }
+
+    private bool raycastTarget = true;
 
     public UIRect Rect => GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 

@@ -17,13 +17,18 @@ public sealed class UIRect : Component
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; LayoutChanged(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; LayoutChanged(); } }
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 sizeDelta = new(100f, 100f);
 
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    public Vector2 Pivot { get => pivot; set { pivot = value; LayoutChanged(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; LayoutChanged(); } }
+
+    // The interface keeps what each pointer is over until something that decides it changes.
+    private void LayoutChanged() => GameObject?.Runtime?.UI.MarkLayoutChanged();
+
+    protected internal override void Awake() => Transform.layout = true;
 
     public Vector2 AnchoredPosition
     {

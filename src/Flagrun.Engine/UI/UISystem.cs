@@ -28,6 +28,7 @@ public sealed class UISystem
     private bool topPanelKnown;
     private int topPanelStructure, topPanelActivity, topPanelUi;
     private int uiVersion;
+    private int layoutVersion;
 
     internal UISystem(EngineRuntime runtime) { this.runtime = runtime; }
 
@@ -63,6 +64,9 @@ public sealed class UISystem
     /// <summary>A canvas's order or a button's interactable flag changed: what the keyboard focuses may change.</summary>
     internal void MarkChanged() => uiVersion++;
 
+    /// <summary>A rectangle, a canvas's scaling or a graphic's pointer flag changed: what a pointer is over may change.</summary>
+    internal void MarkLayoutChanged() => layoutVersion++;
+
     /// <summary>The topmost element under a screen point that stops pointers, or null.</summary>
     public GameObject? Raycast(Vector2 screenPoint)
     {
@@ -94,7 +98,7 @@ public sealed class UISystem
             var p = pointers[i];
             goneTracks.Remove(p.Id);
             if (!tracks.TryGetValue(p.Id, out var track)) tracks[p.Id] = track = new PointerTrack();
-            var target = HandlerFor(Raycast(p.Position));
+            var target = TargetUnder(p, track);
             Prepare(p, track, target);
 
             if (!p.WentUp && target != track.Hovered)
@@ -145,6 +149,22 @@ public sealed class UISystem
             tracks.Remove(id);
         }
         goneTracks.Clear();
+    }
+
+    /// <summary>
+    /// What the pointer is over: the last answer while the pointer stands still and nothing it was read from
+    /// changed (hit-testing every element under every canvas each frame was most of a frame with a mouse).
+    /// </summary>
+    private GameObject? TargetUnder(Pointer p, PointerTrack track)
+    {
+        var objects = runtime.Objects;
+        var key = new TargetKey(BitConverter.SingleToInt32Bits(p.Position.X), BitConverter.SingleToInt32Bits(p.Position.Y),
+            objects.StructureVersion, objects.ActivityVersion, uiVersion, layoutVersion, ScreenWidth, ScreenHeight);
+        if (track.TargetKnown && track.TargetKey == key) return track.Target;
+        var target = HandlerFor(Raycast(p.Position));
+        // The handlers run later; whatever they change bumps a version and the next frame looks again.
+        (track.Target, track.TargetKey, track.TargetKnown) = (target, key, true);
+        return target;
     }
 
     private void Prepare(Pointer p, PointerTrack track, GameObject? hovered)
@@ -368,5 +388,10 @@ public sealed class UISystem
         public GameObject? Hovered;
         public GameObject? Pressed;
         public Vector2 PressPosition;
+        public GameObject? Target;
+        public TargetKey TargetKey;
+        public bool TargetKnown;
     }
+
+    private readonly record struct TargetKey(int X, int Y, int Structure, int Activity, int Ui, int Layout, int ScreenWidth, int ScreenHeight);
 }

@@ -56,6 +56,76 @@ public class PointerTests
         Assert.NotNull(caption);
     }
 
+    /// <summary>Notes enters and exits in one list shared by every element.</summary>
+    private sealed class HoverNote : Component, IPointerHandler
+    {
+        public List<string> Shared = null!;
+        public void OnPointerEnter(PointerEvent e) => Shared.Add("+" + Name);
+        public void OnPointerExit(PointerEvent e) => Shared.Add("-" + Name);
+        public void OnPointerDown(PointerEvent e) { }
+        public void OnPointerUp(PointerEvent e) { }
+        public void OnPointerDrag(PointerEvent e) { }
+        public void OnPointerClick(PointerEvent e) { }
+    }
+
+    [Fact]
+    public void A_mouse_standing_still_follows_every_change_to_what_lies_under_it()
+    {
+        using var scene = new UITestScene();
+        var back = scene.AddCanvas("back");
+        var front = scene.AddCanvas("front", sortOrder: 5);
+        var notes = new List<string>();
+        HoverNote Panel(Canvas canvas, string name, Vector2 at)
+        {
+            var note = UITestScene.Image(canvas.GameObject, name, Vector2.Zero, at, new Vector2(100, 100)).GameObject.AddComponent<HoverNote>();
+            note.Shared = notes;
+            return note;
+        }
+        var a = Panel(back, "a", new Vector2(100, 100));
+        var b = Panel(front, "b", new Vector2(400, 100));
+        UIRect Rect(HoverNote r) => r.GetRequiredComponent<UIRect>();
+        // What the last enter names, unless its exit followed (a disabled handler hears neither).
+        string? Over()
+        {
+            scene.Host.Step();
+            string? over = null;
+            foreach (var n in notes)
+                if (n[0] == '+') over = n[1..];
+                else if (n[1..] == over) over = null;
+            return over;
+        }
+        scene.Input.PointerMove(0, S(100, 100));
+        Assert.Equal("a", Over());
+
+        // The mouse never moves again; each change alone decides what it is over.
+        var changes = new (string What, Action Change, string? Expected)[]
+        {
+            ("moved over it", () => Rect(b).AnchoredPosition = new Vector2(120, 100), "b"),
+            ("moved away", () => Rect(b).AnchoredPosition = new Vector2(400, 100), "a"),
+            ("grown over it", () => Rect(b).SizeDelta = new Vector2(700, 100), "b"),
+            // Its handler alone would still stop pointers.
+            ("stops no pointers", () => { b.Enabled = false; b.GetRequiredComponent<UIImage>().RaycastTarget = false; }, "a"),
+            ("stops them again", () => { b.GetRequiredComponent<UIImage>().RaycastTarget = true; b.Enabled = true; }, "b"),
+            ("its canvas lowered", () => front.SortOrder = -1, "a"),
+            ("its canvas raised", () => front.SortOrder = 5, "b"),
+            ("hidden", () => b.GameObject.SetActive(false), "a"),
+            ("shown", () => b.GameObject.SetActive(true), "b"),
+            ("pivot moved", () => Rect(b).Pivot = new Vector2(0, 0.5f), "a"),
+            ("scaled down", () => { Rect(b).Pivot = new Vector2(0.5f, 0.5f); b.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1); }, "a"),
+            ("scaled back", () => b.Transform.LocalScale = Vector3.One, "b"),
+            ("the window resized", () => scene.Runtime.Rendering.SetScreenSize(1600, 960), null),
+            ("the window back", () => scene.Runtime.Rendering.SetScreenSize(800, 480), "b"),
+            ("removed", () => scene.Runtime.DestroyNow(b.GameObject), "a"),
+            ("the canvas scaled", () => back.ScaleWithScreenSize = false, "a"),
+            ("re-anchored away", () => Rect(a).AnchorMin = Rect(a).AnchorMax = new Vector2(1, 1), null),
+        };
+        foreach (var (what, change, expected) in changes)
+        {
+            change();
+            Assert.True(expected == Over(), $"after '{what}' the mouse is over {Over() ?? "nothing"}");
+        }
+    }
+
     [Fact]
     public void Down_drag_up_and_click_go_to_the_pressed_element_with_local_points()
     {
