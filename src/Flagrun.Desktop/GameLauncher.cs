@@ -51,17 +51,27 @@ public static class GameLauncher
         }
         using var _ = host;
         windowMade?.Invoke(host);
-        host.Started += h =>
+        var settings = new GameSceneSettings { MapFile = start.MapFile, RecordReplays = true };
+        if (start.StartsInLevel)
         {
-            GameScenes.Register(h.Runtime.Scenes, new GameSceneSettings { MapFile = start.MapFile, RecordReplays = true });
-            if (!start.StartsInLevel)
+            // A level's camera and backgrounds are placed from the window's size, known once it is up.
+            host.Started += h =>
             {
-                h.Runtime.Scenes.LoadSceneNow(ConsentScene.Name);
-                return;
-            }
-            GameManager.Instance.CurrentLevel = start.Level ?? 1;
-            h.Runtime.Scenes.LoadSceneNow(GameScene.Name);
-        };
+                GameScenes.Register(h.Runtime.Scenes, settings);
+                GameManager.Instance.CurrentLevel = start.Level ?? 1;
+                h.Runtime.Scenes.LoadSceneNow(GameScene.Name);
+            };
+        }
+        else
+        {
+            // The consent screen reads nothing of the window: it is built on another core while the window
+            // makes its GPU device.
+            host.WhileDeviceOpens(runtime =>
+            {
+                GameScenes.Register(runtime.Scenes, settings);
+                runtime.Scenes.LoadSceneNow(ConsentScene.Name);
+            });
+        }
         host.Run();
         return 0;
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Flagrun.Engine.Input;
 using Flagrun.Engine.Rendering;
 using Flagrun.Engine.Rendering.Gpu;
@@ -30,6 +31,10 @@ public sealed class WindowHost : Game
     private FramePacer? pacer;
     private double lastTickAt;
     private readonly MonoGameInputSource? ownInput;
+    private readonly EngineRuntime runtime;
+    private Thread? opening;
+    private bool openingGiven;
+    private ExceptionDispatchInfo? openingFailure;
 
     public WindowHost(WindowHostOptions? options = null) : this(options ?? new WindowHostOptions(), null) { }
 
@@ -40,12 +45,12 @@ public sealed class WindowHost : Game
     {
         DisplayCheck.ThrowIfOffScreen();
         this.options = options;
-        if (prepared != null) (Runtime, display) = prepared.Take();
+        if (prepared != null) (runtime, display) = prepared.Take();
         else
         {
-            Runtime = CreateRuntime(options);
-            display = LoadDisplay(options, Runtime);
-            SetUpWithoutWindow(Runtime, options, display);
+            runtime = CreateRuntime(options);
+            display = LoadDisplay(options, runtime);
+            SetUpWithoutWindow(runtime, options, display);
         }
         graphics = new GraphicsDeviceManager(this)
         {
@@ -107,7 +112,46 @@ public sealed class WindowHost : Game
         return display;
     }
 
-    public EngineRuntime Runtime { get; }
+    /// <summary>The runtime; while work given to <see cref="WhileDeviceOpens"/> runs, asking for it waits for that work.</summary>
+    public EngineRuntime Runtime
+    {
+        get
+        {
+            if (opening != null && Thread.CurrentThread != opening) FinishOpeningWork(rethrow: true);
+            return runtime;
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on another core now, while this window goes on to make its GPU device, which
+    /// takes long: such as building a first scene that reads nothing of the window. The window waits for it
+    /// before it touches the runtime again (as its device is up, or anyone asks for <see cref="Runtime"/>), and
+    /// a failure in it is thrown there. Call it just before <see cref="Game.Run()"/>, at most once.
+    /// </summary>
+    public void WhileDeviceOpens(Action<EngineRuntime> work)
+    {
+        if (openingGiven || started) throw new InvalidOperationException("work while the device opens is given once, before the window runs");
+        openingGiven = true;
+        var target = runtime;
+        opening = new Thread(() =>
+        {
+            try { work(target); }
+            catch (Exception e) { openingFailure = ExceptionDispatchInfo.Capture(e); }
+        }) { IsBackground = true, Name = "while the device opens" };
+        opening.Start();
+    }
+
+    private void FinishOpeningWork(bool rethrow)
+    {
+        var thread = opening;
+        if (thread == null) return;
+        thread.Join();
+        opening = null;
+        var failure = openingFailure;
+        openingFailure = null;
+        if (rethrow) failure?.Throw();
+    }
+
     public WindowHostOptions Options => options;
     public bool IsFullscreen => graphics.IsFullScreen;
     /// <summary>The GPU drawing back end (null before the window is up).</summary>
@@ -171,6 +215,7 @@ public sealed class WindowHost : Game
 
     protected override void Initialize()
     {
+        FinishOpeningWork(rethrow: true);
         base.Initialize();
         renderer = new GpuRenderer(GraphicsDevice);
         // The window takes the game's size only once the display server has been told, which the first
@@ -277,7 +322,8 @@ public sealed class WindowHost : Game
             renderer?.Dispose();
             renderer = null;
             ownInput?.Dispose();
-            Runtime.Dispose();
+            FinishOpeningWork(rethrow: false);
+            runtime.Dispose();
         }
         base.Dispose(disposing);
     }
