@@ -7,16 +7,18 @@ namespace Flagrun.Engine.Physics;
 /// <summary>
 /// The solver's own broadphase, passed through unchanged, that also notes every change to its tree: a proxy
 /// added, removed, or moved out of its enlarged box and so re-inserted. While <see cref="TreeVersion"/> stands,
-/// a search of the tree gives the same proxies in the same order; the change log says where proxies came and went.
+/// a search of the tree gives the same proxies in the same order; the change log says where proxies came and went lately.
 /// </summary>
 internal sealed class TrackedBroadPhase : IBroadPhase
 {
-    // Past this many changes between two reads, the log stops and says that anything may have changed: every
-    // searching body looks through the log, so a long one would cost more than the searches it saves.
-    private const int LogCapacity = 16;
+    // The last changes, oldest overwritten first. A search that looks further back than this searches the tree
+    // again: one that rested for long would look through more changes than a search of the tree costs.
+    private const int LogCapacity = 64;
 
     private readonly DynamicTreeBroadPhase inner = new();
-    private readonly List<BroadPhaseChange> changes = new(LogCapacity);
+    private readonly BroadPhaseChange[] log = new BroadPhaseChange[LogCapacity];
+    // Changes before this count are not in the log's reach (the whole tree moved).
+    private long knownFrom;
     // Each proxy's fixture by proxy id, so that a walk of the tree need not copy the proxy out of it.
     private Fixture?[] fixtures = new Fixture?[64];
 
@@ -31,15 +33,24 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     /// <summary>Bumped whenever the tree changes.</summary>
     public int TreeVersion { get; private set; }
 
-    /// <summary>The changes since <see cref="ClearChanges"/>, unless <see cref="ChangesOverflowed"/>.</summary>
-    public List<BroadPhaseChange> Changes => changes;
+    /// <summary>Changes noted so far: a reader keeps the count it has seen and asks about the changes since.</summary>
+    public long Noted { get; private set; }
 
-    public bool ChangesOverflowed { get; private set; }
-
-    public void ClearChanges()
+    /// <summary>
+    /// Whether a proxy may have come, gone or been re-inserted where <paramref name="box"/> lies since the count
+    /// <paramref name="since"/>, leaving out the moves of <paramref name="self"/>'s own proxies; true whenever the
+    /// log no longer reaches back that far.
+    /// </summary>
+    public bool ChangedSince(long since, in AABB box, nkast.Aether.Physics2D.Dynamics.Body self)
     {
-        changes.Clear();
-        ChangesOverflowed = false;
+        if (since < knownFrom || Noted - since > LogCapacity) return true;
+        for (var n = since; n < Noted; n++)
+        {
+            ref var change = ref log[n % LogCapacity];
+            if (change.Body == self) continue; // the body's own proxies never pair with it
+            if (BoxTest.Overlap(change.Box, box)) return true;
+        }
+        return false;
     }
 
     public int ProxyCount => inner.ProxyCount;
@@ -103,19 +114,13 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     public void ShiftOrigin(Vector2 newOrigin)
     {
         TreeVersion++;
-        ChangesOverflowed = true;
+        knownFrom = Noted;
         inner.ShiftOrigin(newOrigin);
     }
 
     private void Note(AABB box, nkast.Aether.Physics2D.Dynamics.Body? body)
     {
-        if (ChangesOverflowed) return;
-        if (changes.Count == LogCapacity)
-        {
-            ChangesOverflowed = true;
-            changes.Clear();
-            return;
-        }
-        changes.Add(new BroadPhaseChange { Box = box, Body = body });
+        log[Noted % LogCapacity] = new BroadPhaseChange { Box = box, Body = body };
+        Noted++;
     }
 }

@@ -34,14 +34,15 @@ internal sealed class TriggerSearchCache
     /// <summary>The box around the body's shapes when it searched.</summary>
     public AABB SearchBox;
 
-    // What the tree held around the body at its last search: while no proxy came or went near it and the body
-    // stays inside the box searched, the next search takes these instead of walking the tree.
+    // What the tree held around the body at its last search: while no proxy came or went near it since and the
+    // body stays inside the box searched, the next search takes these instead of walking the tree.
     public readonly List<ProxyHit> Candidates = new(16);
     public AABB CandidateBox;
     /// <summary>The tree's version when <see cref="Candidates"/> were found: unchanged, they are also in the tree's order.</summary>
     public int CandidateTreeVersion;
-    /// <summary>The step they were last searched or confirmed in (they are kept only from one step to the next).</summary>
-    public int CandidateStep = int.MinValue;
+    /// <summary>Whether there are candidates at all, and the tree's change count when they were last searched or confirmed.</summary>
+    public bool HasCandidates;
+    public long CandidateNoted;
 
     public struct Hit
     {

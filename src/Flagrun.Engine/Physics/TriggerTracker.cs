@@ -124,7 +124,7 @@ internal sealed class TriggerTracker
             cache.SearchBox = bodyBox;
             if (!any)
             {
-                cache.CandidateStep = int.MinValue;
+                cache.HasCandidates = false;
                 continue;
             }
             var hits = Candidates(cache, aether, ref bodyBox);
@@ -154,7 +154,6 @@ internal sealed class TriggerTracker
         }
         childBoxes.Clear();
         changedStaticBoxes.Clear();
-        broadPhase.ClearChanges();
         queryBody = null;
         queryFixture = null;
         queryCollider = null;
@@ -162,18 +161,19 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>
-    /// The proxies whose tree boxes meet a box a little larger than the body's, in the tree's order. Last step's
-    /// are taken again while the body stays inside the box they were searched with and no proxy but the body's
-    /// own came, went or was re-inserted where that box lies; in a tree changed elsewhere their order may differ
+    /// The proxies whose tree boxes meet a box a little larger than the body's, in the tree's order. The last
+    /// search's are taken again while the body stays inside the box they were searched with and no proxy but the
+    /// body's own came, went or was re-inserted where that box lies since (however many steps ago, within the log); in a tree changed elsewhere their order may differ
     /// from the tree's, which only matters where a fixture meets two or more of them, so then the tree is searched.
     /// </summary>
     private List<ProxyHit> Candidates(TriggerSearchCache cache, AetherBody aether, ref AABB bodyBox)
     {
         var list = cache.Candidates;
-        var reuse = ReuseCandidates && cache.CandidateStep == step - 1 && cache.CandidateBox.Contains(ref bodyBox)
-            && !ChangedNear(ref cache.CandidateBox, aether)
+        var reuse = ReuseCandidates && cache.HasCandidates && cache.CandidateBox.Contains(ref bodyBox)
+            && !broadPhase.ChangedSince(cache.CandidateNoted, cache.CandidateBox, aether)
             && (cache.CandidateTreeVersion == broadPhase.TreeVersion || NoBoxMeetsTwo(list));
-        cache.CandidateStep = step;
+        cache.HasCandidates = true;
+        cache.CandidateNoted = broadPhase.Noted;
         if (reuse) return list;
         list.Clear();
         var box = bodyBox;
@@ -208,19 +208,6 @@ internal sealed class TriggerTracker
             if (fixture.Body == Self) return;
             Into.Add(new ProxyHit { Fixture = fixture, TreeBox = treeBox });
         }
-    }
-
-    private bool ChangedNear(ref AABB box, AetherBody self)
-    {
-        if (broadPhase.ChangesOverflowed) return true;
-        var changes = broadPhase.Changes;
-        for (var i = 0; i < changes.Count; i++)
-        {
-            var change = changes[i];
-            if (change.Body == self) continue; // the body's own proxies never pair with it
-            if (BoxTest.Overlap(change.Box, box)) return true;
-        }
-        return false;
     }
 
     /// <summary>Whether each of the body's fixture boxes (as just worked out) meets at most one of the proxies.</summary>
