@@ -1,9 +1,9 @@
 namespace Flagrun.Engine.Physics;
 
-/// <summary>A trigger pair as listed in one step.</summary>
+/// <summary>A trigger pair as listed in one step: its slot in the pair table.</summary>
 internal struct TriggerPair
 {
-    public TriggerPairState State;
+    public int Slot;
     /// <summary>Set when the begin was not delivered (one side vanished first), so no end follows either.</summary>
     public bool Dropped;
 

@@ -48,8 +48,8 @@ internal sealed class TriggerSearchCache
     {
         public Collider Self;
         public Collider Other;
-        public TriggerPairState State;
-        /// <summary>The state's generation when found: a different one means it was reused for another pair.</summary>
-        public int StateGeneration;
+        /// <summary>The pair's slot in the pair table, and the slot's generation when found: a different one means it was reused for another pair.</summary>
+        public int Slot;
+        public int SlotGeneration;
     }
 }

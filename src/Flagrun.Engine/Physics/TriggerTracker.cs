@@ -32,9 +32,8 @@ internal sealed class TriggerTracker
     private AetherBody? queryBody;
     private List<TriggerPair> previous = new();
     private List<TriggerPair> current = new();
-    // Pairs listed in the last two steps by key, for fresh searches; the steady path goes through the states themselves.
-    private readonly Dictionary<long, TriggerPairState> states = new();
-    private readonly Stack<TriggerPairState> freeStates = new();
+    // Pairs listed in the last two steps; the steady path goes through their slots, fresh searches by key.
+    private readonly TriggerPairTable pairs = new();
     private int step;
 
     // The fixture being searched from, for the query callback.
@@ -110,47 +109,7 @@ internal sealed class TriggerTracker
                 Replay(cache);
                 continue;
             }
-            (cache.Hits, cache.PreviousHits) = (cache.PreviousHits, cache.Hits);
-            cache.Hits.Clear();
-            cache.Valid = true;
-            cache.SearchSerial++;
-            cache.LayoutVersion = LayoutVersion;
-            cache.SearchedPoseVersion = cache.PoseVersion;
-            searchCache = cache;
-            aether.GetTransform(out queryTransform);
-            // One tree search per body, with the box around all its fixtures; each fixture then takes the
-            // hits whose tree boxes meet its own: the hits, and their order, of a search per fixture.
-            var any = BodyBox(body, out var bodyBox);
-            cache.SearchBox = bodyBox;
-            if (!any)
-            {
-                cache.HasCandidates = false;
-                continue;
-            }
-            var hits = Candidates(cache, aether, ref bodyBox);
-            if (hits.Count == 0) continue;
-            var boxIndex = 0;
-            for (var j = 0; j < body.colliders.Count; j++)
-            {
-                var collider = body.colliders[j];
-                queryCollider = collider;
-                for (var k = 0; k < collider.fixtures.Count; k++)
-                {
-                    var fixture = collider.fixtures[k];
-                    queryFixture = fixture;
-                    var childCount = fixture.Shape.ChildCount;
-                    for (var child = 0; child < childCount; child++)
-                    {
-                        queryChild = child;
-                        queryBox = childBoxes[boxIndex++];
-                        for (var h = 0; h < hits.Count; h++)
-                        {
-                            var hit = hits[h];
-                            if (BoxTest.Overlap(hit.TreeBox, queryBox)) OnQueryHit(hit.Fixture);
-                        }
-                    }
-                }
-            }
+            Search(body, cache, aether);
         }
         childBoxes.Clear();
         changedStaticBoxes.Clear();
@@ -158,6 +117,52 @@ internal sealed class TriggerTracker
         queryFixture = null;
         queryCollider = null;
         searchCache = null;
+    }
+
+    /// <summary>A fresh search for one body: its fixtures' boxes, the candidates around them, and the pairs they make, listed in order.</summary>
+    private void Search(PhysicsBody body, TriggerSearchCache cache, AetherBody aether)
+    {
+        (cache.Hits, cache.PreviousHits) = (cache.PreviousHits, cache.Hits);
+        cache.Hits.Clear();
+        cache.Valid = true;
+        cache.SearchSerial++;
+        cache.LayoutVersion = LayoutVersion;
+        cache.SearchedPoseVersion = cache.PoseVersion;
+        searchCache = cache;
+        aether.GetTransform(out queryTransform);
+        // One tree search per body, with the box around all its fixtures; each fixture then takes the
+        // hits whose tree boxes meet its own: the hits, and their order, of a search per fixture.
+        var any = BodyBox(body, out var bodyBox);
+        cache.SearchBox = bodyBox;
+        if (!any)
+        {
+            cache.HasCandidates = false;
+            return;
+        }
+        var hits = Candidates(cache, aether, ref bodyBox);
+        if (hits.Count == 0) return;
+        var boxIndex = 0;
+        for (var j = 0; j < body.colliders.Count; j++)
+        {
+            var collider = body.colliders[j];
+            queryCollider = collider;
+            for (var k = 0; k < collider.fixtures.Count; k++)
+            {
+                var fixture = collider.fixtures[k];
+                queryFixture = fixture;
+                var childCount = fixture.Shape.ChildCount;
+                for (var child = 0; child < childCount; child++)
+                {
+                    queryChild = child;
+                    queryBox = childBoxes[boxIndex++];
+                    for (var h = 0; h < hits.Count; h++)
+                    {
+                        var hit = hits[h];
+                        if (BoxTest.Overlap(hit.TreeBox, queryBox)) OnQueryHit(hit.Fixture);
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -264,7 +269,7 @@ internal sealed class TriggerTracker
         {
             var hit = cached[i];
             // A partner that changed has marked the cache stale already (see TriggerDependents).
-            if (hit.State.Generation != hit.StateGeneration) return false;
+            if (pairs[hit.Slot].Generation != hit.SlotGeneration) return false;
         }
         return true;
     }
@@ -275,47 +280,18 @@ internal sealed class TriggerTracker
         var cached = cache.Hits;
         for (var i = 0; i < cached.Count; i++)
         {
-            var state = cached[i].State;
-            if (state.ListedStep != step) List(state);
+            var slot = cached[i].Slot;
+            if (pairs[slot].ListedStep != step) List(slot);
         }
     }
 
-    private void List(TriggerPairState state)
+    private void List(int slot)
     {
+        ref var state = ref pairs[slot];
         state.ListedBefore = state.ListedStep == step - 1 && state.Delivered;
         state.ListedStep = step;
         state.Delivered = true;
-        current.Add(new TriggerPair { State = state });
-    }
-
-    private TriggerPairState StateOf(long key, Collider self, Collider other)
-    {
-        if (states.TryGetValue(key, out var state)) return state;
-        if (freeStates.Count == 0)
-        {
-            // Grown in batches, as a set grows, so that pairs coming and going settle into the room made.
-            for (var i = Math.Max(16, states.Count / 2); i > 0; i--) freeStates.Push(new TriggerPairState());
-        }
-        state = freeStates.Pop();
-        state.A = self.id < other.id ? self : other;
-        state.B = state.A == self ? other : self;
-        state.Key = key;
-        state.ListedStep = int.MinValue;
-        state.Delivered = false;
-        state.ListedBefore = false;
-        state.DeafStamp = -1;
-        states.Add(key, state);
-        return state;
-    }
-
-    /// <summary>Puts back the state of one of last step's pairs that was not listed this step.</summary>
-    private void Release(TriggerPairState state)
-    {
-        states.Remove(state.Key);
-        state.Generation++;
-        state.A = null!;
-        state.B = null!;
-        freeStates.Push(state);
+        current.Add(new TriggerPair { Slot = slot });
     }
 
     private bool BodyBox(PhysicsBody body, out AABB box)
@@ -365,8 +341,8 @@ internal sealed class TriggerTracker
         if (!otherBody.Enabled) return true;
         var key = TriggerPair.KeyOf(self, otherCollider);
         var known = KnownFromLastSearch(self, otherCollider);
-        if (known == null) states.TryGetValue(key, out known);
-        if (known != null && known.ListedStep == step) return true;
+        if (known < 0 && !pairs.TryFind(key, out known)) known = -1;
+        if (known >= 0 && pairs[known].ListedStep == step) return true;
         otherBody.GetTransform(out var otherTransform);
         var otherShape = other.Shape;
         // Nearly every collider has one fixture: its extents are the first.
@@ -378,11 +354,11 @@ internal sealed class TriggerTracker
             else otherShape.ComputeAABB(out otherBox, ref otherTransform, child);
             if (!BoxTest.Overlap(queryBox, otherBox)) continue;
             if (!ShapeOverlap.Test(queryFixture!, queryChild, ref queryTransform, queryBox, other, child, ref otherTransform, otherBox)) continue;
-            var state = known ?? StateOf(key, self, otherCollider);
-            List(state);
+            var slot = known >= 0 ? known : pairs.Add(key, self, otherCollider);
+            List(slot);
             if (searchCache != null)
             {
-                searchCache.Hits.Add(new TriggerSearchCache.Hit { Self = self, Other = otherCollider, State = state, StateGeneration = state.Generation });
+                searchCache.Hits.Add(new TriggerSearchCache.Hit { Self = self, Other = otherCollider, Slot = slot, SlotGeneration = pairs[slot].Generation });
                 otherCollider.triggerDependents.Add(searchCache);
                 if (otherCollider.attachedBody is { BodyType: not BodyType.Static } moving) moving.triggerCache.Dependents.Add(searchCache);
             }
@@ -391,17 +367,17 @@ internal sealed class TriggerTracker
         return true;
     }
 
-    /// <summary>The pair's state when the searching body's last search found it and it has lived on since (most do): no table lookup.</summary>
-    private TriggerPairState? KnownFromLastSearch(Collider self, Collider other)
+    /// <summary>The pair's slot when the searching body's last search found it and it has lived on since (most do): no key lookup. -1 otherwise.</summary>
+    private int KnownFromLastSearch(Collider self, Collider other)
     {
-        if (searchCache == null) return null;
+        if (searchCache == null) return -1;
         var hits = searchCache.PreviousHits;
         for (var i = 0; i < hits.Count; i++)
         {
             var hit = hits[i];
-            if (hit.Self == self && hit.Other == other) return hit.State.Generation == hit.StateGeneration ? hit.State : null;
+            if (hit.Self == self && hit.Other == other) return pairs[hit.Slot].Generation == hit.SlotGeneration ? hit.Slot : -1;
         }
-        return null;
+        return -1;
     }
 
     /// <summary>Ends first (so counters drop before new contacts add), then begins, then stays.</summary>
@@ -410,19 +386,20 @@ internal sealed class TriggerTracker
         for (var i = 0; i < previous.Count; i++)
         {
             var pair = previous[i];
-            var ended = pair.State;
-            if (ended.ListedStep == step) continue;
+            if (pairs[pair.Slot].ListedStep == step) continue;
             if (!pair.Dropped)
             {
-                Send(ended.A, ended.B, ExitHandler, ComponentHooks.TriggerExit);
-                Send(ended.B, ended.A, ExitHandler, ComponentHooks.TriggerExit);
+                var (a, b) = (pairs[pair.Slot].A, pairs[pair.Slot].B);
+                Send(a, b, ExitHandler, ComponentHooks.TriggerExit);
+                Send(b, a, ExitHandler, ComponentHooks.TriggerExit);
             }
-            // Nothing this step refers to it any more: back to the pool.
-            Release(ended);
+            // Nothing this step refers to it any more: its slot goes back.
+            pairs.Release(pair.Slot);
         }
         for (var i = 0; i < current.Count; i++)
         {
-            var state = current[i].State;
+            var slot = current[i].Slot;
+            ref var state = ref pairs[slot];
             var begins = !state.ListedBefore;
             var a = state.A;
             var b = state.B;
@@ -444,7 +421,7 @@ internal sealed class TriggerTracker
                 // and a begin never delivered gets no end either.
                 if (begins)
                 {
-                    current[i] = new TriggerPair { State = state, Dropped = true };
+                    current[i] = new TriggerPair { Slot = slot, Dropped = true };
                     state.Delivered = false;
                 }
                 continue;
@@ -483,7 +460,6 @@ internal sealed class TriggerTracker
     {
         previous.Clear();
         current.Clear();
-        foreach (var state in states.Values) state.Generation++;
-        states.Clear();
+        pairs.Clear();
     }
 }
