@@ -7,7 +7,7 @@ namespace Flagrun.Engine.Tests.Physics;
 /// <summary>
 /// Resting bodies take their last trigger search again until a partner changes: one that moves, is resized,
 /// changes layer, is switched off or on, removed mid-dispatch or switched off inside a trigger call, or new
-/// pairs by the dozen.
+/// pairs by the dozen (the pair table grows past its first room mid-play).
 /// </summary>
 public class TriggerSearchCacheTests
 {
