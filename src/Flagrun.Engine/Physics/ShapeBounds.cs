@@ -31,6 +31,9 @@ internal static class ShapeBounds
         return box;
     }
 
+    /// <summary>The shape's child count, known without asking it for a polygon (which has extents, and one child).</summary>
+    public static int ChildCount(Shape shape, in AABB extents) => float.IsNaN(extents.LowerBound.X) ? shape.ChildCount : 1;
+
     public static void Compute(Shape shape, in AABB extents, ref AetherTransform xf, int child, out AABB box)
     {
         if (xf.q.R == 1f && xf.q.i == 0f && !float.IsNaN(extents.LowerBound.X))

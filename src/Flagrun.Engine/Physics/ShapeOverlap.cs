@@ -20,9 +20,13 @@ internal static class ShapeOverlap
     /// faces it, both side planes keep a point of it, and its separation is within the skins. Only boxes that
     /// barely overlap on an axis go to the manifold.
     /// </summary>
-    public static bool Test(Fixture a, int childA, ref AetherTransform xfA, in AABB boxA, Fixture b, int childB, ref AetherTransform xfB, in AABB boxB)
+    public static bool Test(Fixture a, int childA, ref AetherTransform xfA, in AABB boxA, Fixture b, int childB, ref AetherTransform xfB, in AABB boxB) =>
+        Test(a, IsAxisRectangle(a), childA, ref xfA, boxA, b, IsAxisRectangle(b), childB, ref xfB, boxB);
+
+    /// <summary>As above, told whether each side's collider is all axis-aligned rectangles.</summary>
+    public static bool Test(Fixture a, bool aRectangles, int childA, ref AetherTransform xfA, in AABB boxA, Fixture b, bool bRectangles, int childB, ref AetherTransform xfB, in AABB boxB)
     {
-        if (IsUnrotated(ref xfA) && IsUnrotated(ref xfB) && IsAxisRectangle(a) && IsAxisRectangle(b))
+        if (aRectangles && bRectangles && IsUnrotated(ref xfA) && IsUnrotated(ref xfB))
         {
             var overlapX = MathF.Min(boxA.UpperBound.X, boxB.UpperBound.X) - MathF.Max(boxA.LowerBound.X, boxB.LowerBound.X);
             var overlapY = MathF.Min(boxA.UpperBound.Y, boxB.UpperBound.Y) - MathF.Max(boxA.LowerBound.Y, boxB.LowerBound.Y);

@@ -150,7 +150,7 @@ internal sealed class TriggerTracker
             {
                 var fixture = collider.fixtures[k];
                 queryFixture = fixture;
-                var childCount = fixture.Shape.ChildCount;
+                var childCount = ShapeBounds.ChildCount(fixture.Shape, collider.fixtureExtents[k]);
                 for (var child = 0; child < childCount; child++)
                 {
                     queryChild = child;
@@ -158,7 +158,7 @@ internal sealed class TriggerTracker
                     for (var h = 0; h < hits.Count; h++)
                     {
                         var hit = hits[h];
-                        if (BoxTest.Overlap(hit.TreeBox, queryBox)) OnQueryHit(hit.Fixture);
+                        if (hit.Collider != null && BoxTest.Overlap(hit.TreeBox, queryBox)) OnQueryHit(hit.Fixture, hit.Collider);
                     }
                 }
             }
@@ -211,7 +211,7 @@ internal sealed class TriggerTracker
         {
             var fixture = BroadPhase.FixtureOf(proxyId);
             if (fixture.Body == Self) return;
-            Into.Add(new ProxyHit { Fixture = fixture, TreeBox = treeBox });
+            Into.Add(new ProxyHit { Fixture = fixture, Collider = fixture.Tag as Collider, TreeBox = treeBox });
         }
     }
 
@@ -307,7 +307,8 @@ internal sealed class TriggerTracker
             for (var k = 0; k < fixtures.Count; k++)
             {
                 var shape = fixtures[k].Shape;
-                for (var child = 0; child < shape.ChildCount; child++)
+                var childCount = ShapeBounds.ChildCount(shape, extents[k]);
+                for (var child = 0; child < childCount; child++)
                 {
                     ShapeBounds.Compute(shape, extents[k], ref queryTransform, child, out var childBox);
                     childBoxes.Add(childBox);
@@ -326,23 +327,23 @@ internal sealed class TriggerTracker
         // The body's own shapes never pair with it: leave them out here rather than for every fixture.
         if (fixture.Body == queryBody) return true;
         broadPhase.GetFatAABB(proxyId, out var treeBox);
-        collected.Add(new ProxyHit { Fixture = fixture, TreeBox = treeBox });
+        collected.Add(new ProxyHit { Fixture = fixture, Collider = fixture.Tag as Collider, TreeBox = treeBox });
         return true;
     }
 
-    private bool OnQueryHit(Fixture other)
+    private void OnQueryHit(Fixture other, Collider otherCollider)
     {
         var self = queryCollider!;
-        if (other.Tag is not Collider otherCollider || otherCollider == self) return true;
-        if (!self.IsTrigger && !otherCollider.IsTrigger) return true;
-        if (otherCollider.attachedBody != null && otherCollider.attachedBody == self.attachedBody) return true;
-        if (!layers.Collides(self.appliedLayer, otherCollider.appliedLayer)) return true;
+        if (otherCollider == self) return;
+        if (!self.IsTrigger && !otherCollider.IsTrigger) return;
+        if (otherCollider.attachedBody != null && otherCollider.attachedBody == self.attachedBody) return;
+        if (!layers.Collides(self.appliedLayer, otherCollider.appliedLayer)) return;
         var otherBody = other.Body;
-        if (!otherBody.Enabled) return true;
+        if (!otherBody.Enabled) return;
         var key = TriggerPair.KeyOf(self, otherCollider);
         var known = KnownFromLastSearch(self, otherCollider);
         if (known < 0 && !pairs.TryFind(key, out known)) known = -1;
-        if (known >= 0 && pairs[known].ListedStep == step) return true;
+        if (known >= 0 && pairs[known].ListedStep == step) return;
         otherBody.GetTransform(out var otherTransform);
         var otherShape = other.Shape;
         // Nearly every collider has one fixture: its extents are the first.
@@ -353,7 +354,7 @@ internal sealed class TriggerTracker
             if (single) ShapeBounds.Compute(otherShape, otherCollider.fixtureExtents[0], ref otherTransform, child, out otherBox);
             else otherShape.ComputeAABB(out otherBox, ref otherTransform, child);
             if (!BoxTest.Overlap(queryBox, otherBox)) continue;
-            if (!ShapeOverlap.Test(queryFixture!, queryChild, ref queryTransform, queryBox, other, child, ref otherTransform, otherBox)) continue;
+            if (!ShapeOverlap.Test(queryFixture!, self.axisRectangles, queryChild, ref queryTransform, queryBox, other, otherCollider.axisRectangles, child, ref otherTransform, otherBox)) continue;
             var slot = known >= 0 ? known : pairs.Add(key, self, otherCollider);
             List(slot);
             if (searchCache != null)
@@ -364,7 +365,7 @@ internal sealed class TriggerTracker
             }
             break;
         }
-        return true;
+        return;
     }
 
     /// <summary>The pair's slot when the searching body's last search found it and it has lived on since (most do): no key lookup. -1 otherwise.</summary>
