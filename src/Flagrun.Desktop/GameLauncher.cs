@@ -23,32 +23,39 @@ public static class GameLauncher
             return 2;
         }
 
-        // One running copy per saves folder: a second would write over the first one's keys.
-        using var dataLock = DataFolderLock.TryAcquire(DataDirectories.Resolve(), out var refusal);
-        if (dataLock is null)
-        {
-            Console.Error.WriteLine(refusal);
-            return 1;
-        }
-
         try { DisplayCheck.ThrowIfNoDisplayNamed(); }
         catch (NoDisplayException e)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        // The runtime is made, and the first screen's fonts and sprite sheets read and its pictures decoded (on a
-        // third core), while the main thread starts the windowing library, which takes longer.
-        var prepared = new PreparedRuntime(new WindowHostOptions { Title = "Flagrun" }, runtime =>
-            runtime.Resources.PreloadInBackground([GameArt.InterfaceFont, GameArt.TitleFont], start.StartsInLevel ? null : ConsentScene.PicturesDrawnFirst));
+        // On another core while the main thread starts the windowing library, which takes longer: the saves
+        // folder is claimed (one running copy per folder: a second would write over the first one's keys), then
+        // the runtime made and the first screen's fonts and sprite sheets read and its pictures decoded (on a
+        // third core). A refused start has only made the window, unshown.
+        DataFolderLock? dataLock = null;
+        var prepared = new PreparedRuntime(new WindowHostOptions { Title = "Flagrun" },
+            runtime => runtime.Resources.PreloadInBackground([GameArt.InterfaceFont, GameArt.TitleFont], start.StartsInLevel ? null : ConsentScene.PicturesDrawnFirst),
+            () =>
+            {
+                dataLock = DataFolderLock.TryAcquire(DataDirectories.Resolve(), out var refusal);
+                return refusal;
+            });
         WindowHost host;
         try { host = new WindowHost(prepared); }
         catch (NoDisplayException e)
         {
             prepared.Abandon();
+            dataLock?.Dispose();
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        catch (StartRefusedException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        using var heldLock = dataLock;
         using var _ = host;
         windowMade?.Invoke(host);
         var settings = new GameSceneSettings { MapFile = start.MapFile, RecordReplays = true };

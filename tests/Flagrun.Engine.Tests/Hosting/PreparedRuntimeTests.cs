@@ -49,6 +49,23 @@ public sealed class PreparedRuntimeTests
         Assert.True(taken.App.Fullscreen, "the runtime knows the window opens in full screen");
     }
 
+    [Fact]
+    public void A_start_refused_by_its_claim_makes_no_runtime_and_says_why_when_the_window_would_take_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("flagrun-prepared").FullName;
+        var steps = new List<string>();
+        var options = Options(dir);
+        var refused = new PreparedRuntime(options, _ => steps.Add("made"), () => { steps.Add("claimed"); return "the saves are in use"; });
+        Assert.Equal("the saves are in use", Assert.Throws<StartRefusedException>(() => refused.Take()).Message);
+        Assert.Equal(["claimed"], steps);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(dir));
+
+        steps.Clear();
+        var admitted = new PreparedRuntime(options, _ => steps.Add("made"), () => { steps.Add("claimed"); return null; });
+        using var runtime = admitted.Take().Runtime;
+        Assert.Equal(["claimed", "made"], steps);
+    }
+
     public static TheoryData<string> Endings => new() { "failed", "abandoned", "taken" };
 
     [Theory]
