@@ -14,4 +14,6 @@ public sealed class ReplayCheckpoint
     /// <summary>The two background pictures by name ("-" for none).</summary>
     public string Back1 { get; set; } = "-";
     public string Back2 { get; set; } = "-";
+    /// <summary>The music the attempt resumed with, by clip name ("-" for none, as files from before it was kept say).</summary>
+    public string Music { get; set; } = "-";
 }

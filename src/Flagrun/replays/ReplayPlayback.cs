@@ -60,6 +60,8 @@ public static class ReplayPlayback
         state.scoreCheckpoint = c.Score;
         var art = new GameArt(runtime);
         state.checkpointBackgroundSprites = [Picture(art, c.Back1), Picture(art, c.Back2)];
+        // Set even when the file names none: a clip left from an earlier attempt is not this one's.
+        state.audioClipCheckpoint = Scenes.GameSceneAudio.MusicByName(runtime, c.Music);
     }
 
     private static Engine.Rendering.Sprite? Picture(GameArt art, string name)

@@ -227,6 +227,7 @@ public sealed class ReplayRecorder : Component
         Velocity = s.checkpointMovementVelocity, Score = s.scoreCheckpoint,
         Back1 = s.checkpointBackgroundSprites is { Length: > 0 } b && b[0] != null ? b[0]!.Name : "-",
         Back2 = s.checkpointBackgroundSprites is { Length: > 1 } c && c[1] != null ? c[1]!.Name : "-",
+        Music = s.audioClipCheckpoint?.Name ?? "-",
     };
 
     private static PlayerController? LivePlayer()

@@ -12,7 +12,7 @@ namespace Flagrun.Replays;
 /// checksum 0123456789abcdef
 /// screen 1280 720
 /// start power 1 hearts 3 coins 10
-/// checkpoint x 80.5 y -6 min 60 max 96 exitedBonus 0 swimming 0 velocity 5 score 300 back1 NAME back2 NAME
+/// checkpoint x 80.5 y -6 min 60 max 96 exitedBonus 0 swimming 0 velocity 5 score 300 back1 NAME back2 NAME music NAME
 /// result frames 2400 finished 1 finishFrame 2210 dead 0 score 1200 coins 15 stars 2 hearts 3
 /// steps
 /// 0 press Right
@@ -50,7 +50,7 @@ public static class ReplayText
                 .Append(" max ").Append(F(c.MaxBounds)).Append(" exitedBonus ").Append(c.ExitedBonus ? '1' : '0')
                 .Append(" swimming ").Append(c.Swimming ? '1' : '0').Append(" velocity ").Append(F(c.Velocity))
                 .Append(" score ").Append(c.Score.ToString(Inv)).Append(" back1 ").Append(Word(c.Back1))
-                .Append(" back2 ").Append(Word(c.Back2)).Append('\n');
+                .Append(" back2 ").Append(Word(c.Back2)).Append(" music ").Append(Word(c.Music)).Append('\n');
         }
         var e = r.Result;
         b.Append("result frames ").Append(e.Frames.ToString(Inv)).Append(" finished ").Append(e.Finished ? '1' : '0')
@@ -135,6 +135,8 @@ public static class ReplayText
                             ExitedBonus = Bool(Get(p, "exitedBonus")), Swimming = Bool(Get(p, "swimming")),
                             Velocity = Float(Get(p, "velocity")), Score = Int(Get(p, "score"), 0, int.MaxValue),
                             Back1 = Get(p, "back1"), Back2 = Get(p, "back2"),
+                            // Older files kept no music.
+                            Music = p.TryGetValue("music", out var music) ? music : "-",
                         };
                         break;
                     }

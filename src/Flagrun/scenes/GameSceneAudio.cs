@@ -9,10 +9,14 @@ namespace Flagrun.Scenes;
 public static class GameSceneAudio
 {
     public const float MusicVolume = 0.6f;
+    public const string MusicFolder = "music/";
+
+    /// <summary>The tracks a checkpoint can resume with (the star music is never one): only these may be named from a file.</summary>
+    public static readonly string[] ResumableMusic = ["main", "clouds", "underground", "water", "castle", "boss"];
 
     public static void Fill(GameMusicManager m, EngineRuntime runtime)
     {
-        AudioClip? Music(string name) => Load(runtime, "music/" + name);
+        AudioClip? Music(string name) => Load(runtime, MusicFolder + name);
         AudioClip? Sfx(string name) => Load(runtime, "sfx/" + name);
 
         m.MainMusic = Music("main");
@@ -50,6 +54,17 @@ public static class GameSceneAudio
         m.flagDownClip = Sfx("flag_down");
         m.levelClearClip = Sfx("level_clear");
         m.highscoreClip = Sfx("highscore");
+    }
+
+    /// <summary>
+    /// A resumable track by its clip name ("music/water"), the same clip the music player holds; null for
+    /// any other name, so a name read from a file never reaches the content folder.
+    /// </summary>
+    public static AudioClip? MusicByName(EngineRuntime runtime, string clipName)
+    {
+        if (!clipName.StartsWith(MusicFolder, StringComparison.Ordinal)) return null;
+        var track = clipName[MusicFolder.Length..];
+        return Array.IndexOf(ResumableMusic, track) >= 0 ? Load(runtime, MusicFolder + track) : null;
     }
 
     /// <summary>A clip by name, or null (logged once) when the content folder lacks it.</summary>

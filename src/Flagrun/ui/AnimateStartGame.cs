@@ -62,7 +62,8 @@ public sealed class AnimateStartGame : Component
         Live(state.playerController)?.startTimer();
         var music = Live(state.MusicManager);
         if (music == null) return;
-        if (state.checkpointReached) music.PlayAudioClip(state.audioClipCheckpoint);
+        // A checkpoint that kept no music resumes with the level's own rather than in silence.
+        if (state.checkpointReached && state.audioClipCheckpoint != null) music.PlayAudioClip(state.audioClipCheckpoint);
         else if (state.CurrentLevel % 10 == 0) music.PlayCastleMusic();
         else music.PlayMainMusic();
     }
