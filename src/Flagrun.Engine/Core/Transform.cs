@@ -75,7 +75,14 @@ public sealed class Transform
     private void RefreshWorld()
     {
         var local = LocalMatrix();
-        world = Parent == null ? local : local * Parent.WorldMatrix;
+        var parent = Parent;
+        if (parent == null) world = local;
+        else
+        {
+            if (parent.worldDirty) parent.RefreshWorld();
+            // The same product as the operator, read and written in place.
+            Matrix.Multiply(ref local, ref parent.world, out world);
+        }
         worldDirty = false;
     }
 
@@ -103,7 +110,9 @@ public sealed class Transform
                     * Matrix.CreateRotationY(MathHelper.ToRadians(localEuler.Y));
                 (fullTurnEuler, fullTurnScale, fullTurnKnown) = (localEuler, localScale, true);
             }
-            return fullTurn * Matrix.CreateTranslation(localPosition);
+            var move = Matrix.CreateTranslation(localPosition);
+            Matrix.Multiply(ref fullTurn, ref move, out var local);
+            return local;
         }
         // Only a turn in the view plane (nearly every object, every time it moves): the same product
         // written out, without four full matrix products.

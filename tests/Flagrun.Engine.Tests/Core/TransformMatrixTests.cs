@@ -81,6 +81,27 @@ public class TransformMatrixTests
     }
 
     [Fact]
+    public void The_in_place_product_transforms_use_is_the_operator_product_bit_for_bit()
+    {
+        // Mixed magnitudes and signed zeros: a different order of the sums would show in the last bits.
+        var rng = new Random(7);
+        float R() => rng.Next(4) switch
+        {
+            0 => 0f,
+            1 => -0f,
+            2 => (float)(rng.NextDouble() * 2 - 1),
+            _ => (float)((rng.NextDouble() - 0.5) * Math.Pow(10, rng.Next(-8, 8))),
+        };
+        Matrix M() => new(R(), R(), R(), R(), R(), R(), R(), R(), R(), R(), R(), R(), R(), R(), R(), R());
+        for (var i = 0; i < 20_000; i++)
+        {
+            var (a, b) = (M(), M());
+            Matrix.Multiply(ref a, ref b, out var inPlace);
+            Assert.Equal(Bits(a * b), Bits(inPlace));
+        }
+    }
+
+    [Fact]
     public void Setting_a_world_position_under_a_moved_parent_lands_where_the_parent_now_is()
     {
         var (parent, child) = Pair();
