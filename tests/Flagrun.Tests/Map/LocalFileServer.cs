@@ -43,16 +43,24 @@ internal sealed class LocalFileServer : IDisposable
             }
             var path = context.Request.Url!.AbsolutePath.TrimStart('/');
             Requested.Enqueue(path);
-            if (_files.TryGetValue(path, out var body))
+            try
             {
-                context.Response.ContentLength64 = body.Length;
-                await context.Response.OutputStream.WriteAsync(body);
+                if (_files.TryGetValue(path, out var body))
+                {
+                    context.Response.ContentLength64 = body.Length;
+                    await context.Response.OutputStream.WriteAsync(body);
+                }
+                else
+                {
+                    context.Response.StatusCode = 404;
+                }
+                context.Response.Close();
             }
-            else
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
             {
-                context.Response.StatusCode = 404;
+                // The client hung up part way (a reader that stops at its size cap does): serve the next one.
+                context.Response.Abort();
             }
-            context.Response.Close();
         }
     }
 
