@@ -264,13 +264,9 @@ internal sealed class TriggerTracker
             var box = changedStaticBoxes[i];
             if (BoxTest.Overlap(box, cache.SearchBox)) return false;
         }
-        var cached = cache.Hits;
-        for (var i = 0; i < cached.Count; i++)
-        {
-            var hit = cached[i];
-            // A partner that changed has marked the cache stale already (see TriggerDependents).
-            if (pairs[hit.Slot].Generation != hit.SlotGeneration) return false;
-        }
+        // A partner that changed has marked the cache stale already (see TriggerDependents). Its pairs are all
+        // still in the table: a valid search is taken again every step, which lists them all, and a listed pair is
+        // not released; a body left out of a step (switched off, made static) has changed the layout by then.
         return true;
     }
 
@@ -459,6 +455,7 @@ internal sealed class TriggerTracker
 
     public void Clear()
     {
+        LayoutVersion++;
         previous.Clear();
         current.Clear();
         pairs.Clear();
