@@ -331,6 +331,7 @@ public sealed class PhysicsWorld : IDisposable
             c.attachedBody = body;
             c.reportBodyObject = body.GameObject;
             body.colliders.Add(c);
+            body.triggerCache.ShapesVersion++;
         }
         else
         {
@@ -411,6 +412,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.attachedBody != null)
         {
             c.attachedBody.colliders.Remove(c);
+            c.attachedBody.triggerCache.ShapesVersion++;
             c.attachedBody.ApplyMass();
             c.attachedBody = null;
         }

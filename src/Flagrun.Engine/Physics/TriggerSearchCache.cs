@@ -44,6 +44,24 @@ internal sealed class TriggerSearchCache
     public bool HasCandidates;
     public long CandidateNoted;
 
+    // The body's fixture children in collider, fixture, child order, gathered again after its colliders change.
+    public SearchShape[] Shapes = new SearchShape[4];
+    public int ShapeCount;
+    /// <summary>Bumped when a collider joins or leaves the body (or is rebuilt on it).</summary>
+    public int ShapesVersion;
+    public int GatheredShapesVersion = -1;
+
+    public struct SearchShape
+    {
+        public Collider Collider;
+        public nkast.Aether.Physics2D.Dynamics.Fixture Fixture;
+        public nkast.Aether.Physics2D.Collision.Shapes.Shape Shape;
+        public AABB Extents;
+        public int Child;
+        /// <summary>The child's world box at the current search.</summary>
+        public AABB Box;
+    }
+
     public struct Hit
     {
         public Collider Self;

@@ -27,8 +27,6 @@ internal sealed class TriggerTracker
 
     private readonly TrackedBroadPhase broadPhase;
     private List<ProxyHit> collected = null!;
-    // Boxes of the searching body's fixture children, in collider, fixture, child order.
-    private readonly List<AABB> childBoxes = new();
     private AetherBody? queryBody;
     private List<TriggerPair> previous = new();
     private List<TriggerPair> current = new();
@@ -111,7 +109,6 @@ internal sealed class TriggerTracker
             }
             Search(body, cache, aether);
         }
-        childBoxes.Clear();
         changedStaticBoxes.Clear();
         queryBody = null;
         queryFixture = null;
@@ -132,7 +129,7 @@ internal sealed class TriggerTracker
         aether.GetTransform(out queryTransform);
         // One tree search per body, with the box around all its fixtures; each fixture then takes the
         // hits whose tree boxes meet its own: the hits, and their order, of a search per fixture.
-        var any = BodyBox(body, out var bodyBox);
+        var any = BodyBox(body, cache, out var bodyBox);
         cache.SearchBox = bodyBox;
         if (!any)
         {
@@ -141,26 +138,18 @@ internal sealed class TriggerTracker
         }
         var hits = Candidates(cache, aether, ref bodyBox);
         if (hits.Count == 0) return;
-        var boxIndex = 0;
-        for (var j = 0; j < body.colliders.Count; j++)
+        var shapes = cache.Shapes;
+        for (var i = 0; i < cache.ShapeCount; i++)
         {
-            var collider = body.colliders[j];
-            queryCollider = collider;
-            for (var k = 0; k < collider.fixtures.Count; k++)
+            ref var s = ref shapes[i];
+            queryCollider = s.Collider;
+            queryFixture = s.Fixture;
+            queryChild = s.Child;
+            queryBox = s.Box;
+            for (var h = 0; h < hits.Count; h++)
             {
-                var fixture = collider.fixtures[k];
-                queryFixture = fixture;
-                var childCount = ShapeBounds.ChildCount(fixture.Shape, collider.fixtureExtents[k]);
-                for (var child = 0; child < childCount; child++)
-                {
-                    queryChild = child;
-                    queryBox = childBoxes[boxIndex++];
-                    for (var h = 0; h < hits.Count; h++)
-                    {
-                        var hit = hits[h];
-                        if (hit.Collider != null && BoxTest.Overlap(hit.TreeBox, queryBox)) OnQueryHit(hit.Fixture, hit.Collider);
-                    }
-                }
+                var hit = hits[h];
+                if (hit.Collider != null && BoxTest.Overlap(hit.TreeBox, queryBox)) OnQueryHit(hit.Fixture, hit.Collider);
             }
         }
     }
@@ -168,15 +157,16 @@ internal sealed class TriggerTracker
     /// <summary>
     /// The proxies whose tree boxes meet a box a little larger than the body's, in the tree's order. The last
     /// search's are taken again while the body stays inside the box they were searched with and no proxy but the
-    /// body's own came, went or was re-inserted where that box lies since (however many steps ago, within the log); in a tree changed elsewhere their order may differ
-    /// from the tree's, which only matters where a fixture meets two or more of them, so then the tree is searched.
+    /// body's own came, went or was re-inserted where that box lies since (however many steps ago, within the
+    /// log); in a tree changed elsewhere their order may differ from the tree's, which only matters where a
+    /// fixture meets two or more of them, so then the tree is searched.
     /// </summary>
     private List<ProxyHit> Candidates(TriggerSearchCache cache, AetherBody aether, ref AABB bodyBox)
     {
         var list = cache.Candidates;
         var reuse = ReuseCandidates && cache.HasCandidates && cache.CandidateBox.Contains(ref bodyBox)
             && !broadPhase.ChangedSince(cache.CandidateNoted, cache.CandidateBox, aether)
-            && (cache.CandidateTreeVersion == broadPhase.TreeVersion || NoBoxMeetsTwo(list));
+            && (cache.CandidateTreeVersion == broadPhase.TreeVersion || NoBoxMeetsTwo(cache, list));
         cache.HasCandidates = true;
         cache.CandidateNoted = broadPhase.Noted;
         if (reuse) return list;
@@ -216,11 +206,11 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Whether each of the body's fixture boxes (as just worked out) meets at most one of the proxies.</summary>
-    private bool NoBoxMeetsTwo(List<ProxyHit> hits)
+    private static bool NoBoxMeetsTwo(TriggerSearchCache cache, List<ProxyHit> hits)
     {
-        for (var i = 0; i < childBoxes.Count; i++)
+        for (var i = 0; i < cache.ShapeCount; i++)
         {
-            var box = childBoxes[i];
+            ref var box = ref cache.Shapes[i].Box;
             var met = 0;
             for (var h = 0; h < hits.Count; h++)
             {
@@ -290,31 +280,45 @@ internal sealed class TriggerTracker
         current.Add(new TriggerPair { Slot = slot });
     }
 
-    private bool BodyBox(PhysicsBody body, out AABB box)
+    /// <summary>Works out each fixture child's world box and the box around them all; false when the body has none.</summary>
+    private bool BodyBox(PhysicsBody body, TriggerSearchCache cache, out AABB box)
     {
+        if (cache.GatheredShapesVersion != cache.ShapesVersion) GatherShapes(body, cache);
         box = default;
-        childBoxes.Clear();
-        var any = false;
+        var shapes = cache.Shapes;
+        for (var i = 0; i < cache.ShapeCount; i++)
+        {
+            ref var s = ref shapes[i];
+            ShapeBounds.Compute(s.Shape, s.Extents, ref queryTransform, s.Child, out s.Box);
+            if (i > 0) box.Combine(ref s.Box);
+            else box = s.Box;
+        }
+        return cache.ShapeCount > 0;
+    }
+
+    private static void GatherShapes(PhysicsBody body, TriggerSearchCache cache)
+    {
+        var count = 0;
         for (var j = 0; j < body.colliders.Count; j++)
         {
             var collider = body.colliders[j];
             var fixtures = collider.fixtures;
-            var extents = collider.fixtureExtents;
             for (var k = 0; k < fixtures.Count; k++)
             {
                 var shape = fixtures[k].Shape;
-                var childCount = ShapeBounds.ChildCount(shape, extents[k]);
+                var extents = collider.fixtureExtents[k];
+                var childCount = ShapeBounds.ChildCount(shape, extents);
                 for (var child = 0; child < childCount; child++)
                 {
-                    ShapeBounds.Compute(shape, extents[k], ref queryTransform, child, out var childBox);
-                    childBoxes.Add(childBox);
-                    if (any) box.Combine(ref childBox);
-                    else box = childBox;
-                    any = true;
+                    if (count == cache.Shapes.Length) Array.Resize(ref cache.Shapes, count * 2);
+                    cache.Shapes[count++] = new TriggerSearchCache.SearchShape { Collider = collider, Fixture = fixtures[k], Shape = shape, Extents = extents, Child = child };
                 }
             }
         }
-        return any;
+        // Drop what a longer list held, so that removed colliders are not kept alive.
+        Array.Clear(cache.Shapes, count, cache.ShapeCount > count ? cache.ShapeCount - count : 0);
+        cache.ShapeCount = count;
+        cache.GatheredShapesVersion = cache.ShapesVersion;
     }
 
     private bool OnProxyFound(int proxyId)
