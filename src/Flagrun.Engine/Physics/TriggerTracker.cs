@@ -263,14 +263,15 @@ internal sealed class TriggerTracker
     /// <summary>The last search's pairs again, in its order, less those another body found first this step.</summary>
     private void Replay(TriggerSearchCache cache)
     {
-        var cached = cache.Hits;
-        for (var i = 0; i < cached.Count; i++)
+        var cached = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cache.Hits);
+        for (var i = 0; i < cached.Length; i++)
         {
             var slot = cached[i].Slot;
             if (pairs[slot].ListedStep != step) List(slot);
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void List(int slot)
     {
         ref var state = ref pairs[slot];
