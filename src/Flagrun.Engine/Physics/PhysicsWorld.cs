@@ -513,9 +513,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Writes moved bodies back to their transforms, noting each body's pose for the trigger search on the way.</summary>
     private void WriteBodiesToTransforms()
     {
-        for (var i = 0; i < bodies.Count; i++)
+        // Writing transforms tells watchers, which only mark things: no body comes or goes here.
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies);
+        for (var i = 0; i < list.Length; i++)
         {
-            var body = bodies[i];
+            var body = list[i];
             var aether = body.aether;
             if (aether == null) continue;
             if (body.settled && !body.moveActive && !aether.Awake) continue;

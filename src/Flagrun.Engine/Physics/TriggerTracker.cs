@@ -95,9 +95,11 @@ internal sealed class TriggerTracker
         (previous, current) = (current, previous);
         current.Clear();
         step++;
-        for (var i = 0; i < bodies.Count; i++)
+        // Nothing in the search adds or removes bodies.
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies);
+        for (var i = 0; i < list.Length; i++)
         {
-            var body = bodies[i];
+            var body = list[i];
             var aether = body.aether;
             if (aether == null || !aether.Enabled || body.BodyType == BodyType.Static) continue;
             var cache = body.triggerCache;
@@ -139,6 +141,7 @@ internal sealed class TriggerTracker
         var hits = Candidates(cache, aether, ref bodyBox);
         if (hits.Count == 0) return;
         var shapes = cache.Shapes;
+        var candidates = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(hits);
         for (var i = 0; i < cache.ShapeCount; i++)
         {
             ref var s = ref shapes[i];
@@ -146,9 +149,9 @@ internal sealed class TriggerTracker
             queryFixture = s.Fixture;
             queryChild = s.Child;
             queryBox = s.Box;
-            for (var h = 0; h < hits.Count; h++)
+            for (var h = 0; h < candidates.Length; h++)
             {
-                var hit = hits[h];
+                ref var hit = ref candidates[h];
                 if (hit.Collider != null && BoxTest.Overlap(hit.TreeBox, queryBox)) OnQueryHit(hit.Fixture, hit.Collider);
             }
         }
@@ -212,11 +215,8 @@ internal sealed class TriggerTracker
         {
             ref var box = ref cache.Shapes[i].Box;
             var met = 0;
-            for (var h = 0; h < hits.Count; h++)
-            {
-                var hit = hits[h];
+            foreach (ref var hit in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(hits))
                 if (BoxTest.Overlap(hit.TreeBox, box) && ++met > 1) return false;
-            }
         }
         return true;
     }
