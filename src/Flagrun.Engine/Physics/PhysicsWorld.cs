@@ -438,9 +438,11 @@ public sealed class PhysicsWorld : IDisposable
     private void SyncTransformsToBodies(float dt)
     {
         var gravity = Gravity;
-        for (var i = 0; i < bodies.Count; i++)
+        // Teleports only move solver bodies (their contact callbacks record): no body comes or goes here.
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies);
+        for (var i = 0; i < list.Length; i++)
         {
-            var body = bodies[i];
+            var body = list[i];
             var aether = body.aether;
             if (aether == null) continue;
             // Unmoved since the last write-back and still asleep (an earlier teleport may have woken it): nothing to do.
