@@ -67,18 +67,21 @@ public sealed class GameHudBuilder
     {
         var hud = ui.Panel("MainGUI", root);
         menus.MainGUI = hud;
+        // The plates sit on the drawn picture, not the window, so no window shape puts them over the bars.
+        var plates = ui.Panel("HudView", hud);
+        plates.AddComponent<ViewFrame>();
 
-        menus.ScoreText = HudBox(hud, "ScoreText", 16, GameMenusController.HudLine(StaticStrings.scoreText, 0), null);
-        menus.CoinsText = HudBox(hud, "CoinsText", 200, GameMenusController.HudLine(StaticStrings.coinsText, 0), "coin_icon");
-        menus.TimeText = HudBox(hud, "TimeText", 384, GameMenusController.HudLine(StaticStrings.timeText, StaticStrings.TimeForLevel), null);
+        menus.ScoreText = HudBox(plates, "ScoreText", 16, GameMenusController.HudLine(StaticStrings.scoreText, 0), null);
+        menus.CoinsText = HudBox(plates, "CoinsText", 200, GameMenusController.HudLine(StaticStrings.coinsText, 0), "coin_icon");
+        menus.TimeText = HudBox(plates, "TimeText", 384, GameMenusController.HudLine(StaticStrings.timeText, StaticStrings.TimeForLevel), null);
 
-        var hearts = ui.Image("Hearts", hud, "hud_box", TopLeft, new Vector2(568, -12), new Vector2(168, 64), BoxBorder, pivot: TopLeft);
+        var hearts = ui.Image("Hearts", plates, "hud_box", TopLeft, new Vector2(568, -12), new Vector2(168, 64), BoxBorder, pivot: TopLeft);
         menus.heart = new UIImage[3];
         for (var i = 0; i < 3; i++)
             menus.heart[i] = ui.Image("Heart" + (i + 1), hearts.GameObject, "heart_full", new Vector2(0, 0.5f),
                 new Vector2(12 + i * 50, 0), new Vector2(42, 39), pivot: new Vector2(0, 0.5f));
 
-        ui.Button("PauseButton", hud, "icon_pause", null, TopRight, new Vector2(-52, -48), new Vector2(72, 72), menus.PauseGame);
+        ui.Button("PauseButton", plates, "icon_pause", null, TopRight, new Vector2(-52, -48), new Vector2(72, 72), menus.PauseGame);
 
         BuildControls(hud);
     }
@@ -118,6 +121,7 @@ public sealed class GameHudBuilder
     private void BuildHurryUp(GameObject root)
     {
         var banner = ui.Panel("HurryUpGUI", root, active: false);
+        banner.AddComponent<ViewFrame>();
         menus.HurryUpGUI = banner;
         var label = ui.Label("HurryUpText", banner, StaticStrings.hurryUpText, new Vector2(0.5f, 0.72f), Vector2.Zero, new Vector2(800, 80), title: true);
         label.Color = UiFactory.GoldText;

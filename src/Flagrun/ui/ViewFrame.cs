@@ -9,6 +9,9 @@ namespace Flagrun.UI;
 /// </summary>
 public sealed class ViewFrame : Component
 {
+    // Shown again after the window changed while hidden: fit before the first frame draws it.
+    protected override void OnEnable() => Fit();
+
     protected override void Start() => Fit();
 
     protected override void LateUpdate() => Fit();
