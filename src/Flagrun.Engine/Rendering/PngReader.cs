@@ -69,7 +69,9 @@ public static class PngReader
         if (bitDepth != 8 || channels == 0 || png[26] != 0 || png[27] != 0 || interlace != 0) return false;
 
         ReadOnlySpan<byte> palette = default, transparency = default;
-        using var data = new MemoryStream();
+        // The image data is read where it lies when it is one chunk (as our pictures are), else joined once.
+        int firstData = -1, dataChunks = 0;
+        long dataBytes = 0;
         var at = 8;
         var ended = false;
         while (!ended)
@@ -79,7 +81,11 @@ public static class PngReader
             if (length < 0 || at + 12L + length > png.Length) throw new InvalidDataException("PNG chunk runs past the end of the file");
             var type = png.AsSpan(at + 4, 4);
             var body = png.AsSpan(at + 8, length);
-            if (type.SequenceEqual("IDAT"u8)) data.Write(body);
+            if (type.SequenceEqual("IDAT"u8))
+            {
+                if (dataChunks++ == 0) firstData = at;
+                dataBytes += length;
+            }
             else if (type.SequenceEqual("PLTE"u8)) palette = body;
             else if (type.SequenceEqual("tRNS"u8)) transparency = body;
             else if (type.SequenceEqual("IEND"u8)) ended = true;
@@ -89,7 +95,9 @@ public static class PngReader
         }
         if (colourType == 3 && (palette.Length == 0 || palette.Length % 3 != 0)) throw new InvalidDataException("PNG palette is missing or malformed");
 
-        data.Position = 0;
+        using var data = dataChunks <= 1
+            ? new MemoryStream(png, dataChunks == 0 ? 0 : firstData + 8, dataChunks == 0 ? 0 : (int)dataBytes, writable: false)
+            : new MemoryStream(JoinedData(png, firstData, (int)dataBytes), writable: false);
         using var z = new ZLibStream(data, CompressionMode.Decompress);
         var stride = width * channels;
         var row = channels == 4 ? null : new byte[stride];
@@ -216,5 +224,23 @@ public static class PngReader
                 }
                 return true;
         }
+    }
+
+    /// <summary>The bodies of the IDAT chunks from <paramref name="first"/> on, in order, in one array.</summary>
+    private static byte[] JoinedData(byte[] png, int first, int total)
+    {
+        var joined = new byte[total];
+        var filled = 0;
+        for (var at = first; filled < total;)
+        {
+            var length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+            if (png.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8))
+            {
+                png.AsSpan(at + 8, length).CopyTo(joined.AsSpan(filled));
+                filled += length;
+            }
+            at += 12 + length;
+        }
+        return joined;
     }
 }

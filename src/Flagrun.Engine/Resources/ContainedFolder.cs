@@ -42,15 +42,18 @@ public sealed class ContainedFolder
     /// </summary>
     public byte[] ReadAllBytes(string relativePath, long maxBytes)
     {
-        using var stream = OpenRead(relativePath, maxBytes, out var length);
+        using var stream = OpenRead(relativePath, maxBytes, out var length, bufferSize: 0);
         var bytes = new byte[length];
         // The size was taken before opening: a file that grows meanwhile is read only up to it.
         var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         return read == bytes.Length ? bytes : bytes[..read];
     }
 
-    /// <summary>A stream over a checked file (see <see cref="ReadAllBytes"/>); <paramref name="length"/> is its size when opened.</summary>
-    public FileStream OpenRead(string relativePath, long maxBytes, out int length)
+    /// <summary>
+    /// A stream over a checked file (see <see cref="ReadAllBytes"/>); <paramref name="length"/> is its size when opened.
+    /// <paramref name="bufferSize"/> 0 reads straight from the file, for a reader that takes a few headers or big blocks.
+    /// </summary>
+    public FileStream OpenRead(string relativePath, long maxBytes, out int length, int bufferSize = 4096)
     {
         var real = Resolve(relativePath);
         var info = new FileInfo(real);
@@ -65,7 +68,7 @@ public sealed class ContainedFolder
         if (info.Length > maxBytes)
             throw new RefusedFileException(relativePath, $"is larger than {maxBytes} bytes ({info.Length})");
         length = (int)info.Length;
-        return new FileStream(real, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 4096, FileOptions.SequentialScan);
+        return new FileStream(real, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize, FileOptions.SequentialScan);
     }
 
     private static bool IsInside(string path, string folderWithSeparator)

@@ -132,7 +132,8 @@ public sealed class ResourceLoader
         var path = FullPath(name);
         try
         {
-            return folder.OpenRead(name, maxBytes, out length);
+            // Clips are read a few headers or whole blocks at a time: no buffer of the stream's own.
+            return folder.OpenRead(name, maxBytes, out length, bufferSize: 0);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -17,8 +17,8 @@ internal sealed class GpuTextureCache : IDisposable
     private const int SweepEvery = 30;
 
     private readonly GraphicsDevice device;
-    // The decoding buffer: 64 rows of a 1024-wide picture.
-    private const int BandBytes = 256 << 10;
+    // The decoding buffer: 16 rows of a 1024-wide picture (more rows save no time worth its memory).
+    private const int BandBytes = 64 << 10;
     private readonly Dictionary<Texture, Entry> uploaded = new(ReferenceEqualityComparer.Instance);
     private byte[]? band;
     // GPU textures let go during this frame's drawing, for new pictures of their size; the rest go at its end.
