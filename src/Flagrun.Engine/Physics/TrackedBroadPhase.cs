@@ -13,7 +13,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
 {
     // The last changes, oldest overwritten first. A search that looks further back than this searches the tree
     // again: one that rested for long would look through more changes than a search of the tree costs.
-    private const int LogCapacity = 64;
+    private const int LogCapacity = 64; // a power of two: a count masks to its place
 
     private readonly DynamicTreeBroadPhase inner = new();
     private readonly BroadPhaseChange[] log = new BroadPhaseChange[LogCapacity];
@@ -46,7 +46,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         if (since < knownFrom || Noted - since > LogCapacity) return true;
         for (var n = since; n < Noted; n++)
         {
-            ref var change = ref log[n % LogCapacity];
+            ref var change = ref log[(int)(n & (LogCapacity - 1))];
             if (change.Body == self) continue; // the body's own proxies never pair with it
             if (BoxTest.Overlap(change.Box, box)) return true;
         }
@@ -120,7 +120,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
 
     private void Note(AABB box, nkast.Aether.Physics2D.Dynamics.Body? body)
     {
-        log[Noted % LogCapacity] = new BroadPhaseChange { Box = box, Body = body };
+        log[(int)(Noted & (LogCapacity - 1))] = new BroadPhaseChange { Box = box, Body = body };
         Noted++;
     }
 }

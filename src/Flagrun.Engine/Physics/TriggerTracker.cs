@@ -246,6 +246,7 @@ internal sealed class TriggerTracker
         return true;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool StillValid(TriggerSearchCache cache)
     {
         if (!cache.Valid || cache.LayoutVersion != LayoutVersion || cache.SearchedPoseVersion != cache.PoseVersion) return false;
@@ -373,10 +374,10 @@ internal sealed class TriggerTracker
     private int KnownFromLastSearch(Collider self, Collider other)
     {
         if (searchCache == null) return -1;
-        var hits = searchCache.PreviousHits;
-        for (var i = 0; i < hits.Count; i++)
+        var hits = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(searchCache.PreviousHits);
+        for (var i = 0; i < hits.Length; i++)
         {
-            var hit = hits[i];
+            ref var hit = ref hits[i];
             if (hit.Self == self && hit.Other == other) return pairs[hit.Slot].Generation == hit.SlotGeneration ? hit.Slot : -1;
         }
         return -1;
@@ -385,9 +386,11 @@ internal sealed class TriggerTracker
     /// <summary>Ends first (so counters drop before new contacts add), then begins, then stays.</summary>
     public void Dispatch()
     {
-        for (var i = 0; i < previous.Count; i++)
+        // Handlers add no pairs; the counts are checked as well in case one clears the world.
+        var ended = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(previous);
+        for (var i = 0; i < ended.Length && i < previous.Count; i++)
         {
-            var pair = previous[i];
+            var pair = ended[i];
             if (pairs[pair.Slot].ListedStep == step) continue;
             if (!pair.Dropped)
             {
@@ -398,9 +401,10 @@ internal sealed class TriggerTracker
             // Nothing this step refers to it any more: its slot goes back.
             pairs.Release(pair.Slot);
         }
-        for (var i = 0; i < current.Count; i++)
+        var listed = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current);
+        for (var i = 0; i < listed.Length && i < current.Count; i++)
         {
-            var slot = current[i].Slot;
+            var slot = listed[i].Slot;
             ref var state = ref pairs[slot];
             var begins = !state.ListedBefore;
             var a = state.A;
@@ -423,7 +427,7 @@ internal sealed class TriggerTracker
                 // and a begin never delivered gets no end either.
                 if (begins)
                 {
-                    current[i] = new TriggerPair { Slot = slot, Dropped = true };
+                    listed[i] = new TriggerPair { Slot = slot, Dropped = true };
                     state.Delivered = false;
                 }
                 continue;
