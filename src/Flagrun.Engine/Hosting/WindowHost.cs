@@ -35,6 +35,7 @@ public sealed class WindowHost : Game
     private Thread? opening;
     private bool openingGiven;
     private ExceptionDispatchInfo? openingFailure;
+    private readonly SceneLoadCollection loadCollection = new();
 
     public WindowHost(WindowHostOptions? options = null) : this(options ?? new WindowHostOptions(), null) { }
 
@@ -78,6 +79,7 @@ public sealed class WindowHost : Game
         Runtime.Input.Source = this.options.InputSource ?? ownInput!;
         Runtime.App.QuitCalled += Exit;
         Runtime.App.FullscreenChanged += SetFullscreen;
+        Runtime.Scenes.SceneLoaded += _ => loadCollection.SceneLoaded();
     }
 
     internal static EngineRuntime CreateRuntime(WindowHostOptions options)
@@ -263,6 +265,7 @@ public sealed class WindowHost : Game
         if (renderer == null) return;
         UpdateScreenSize();
         renderer.DrawFrame(Runtime.Rendering, Runtime.Clock.FixedStepAlpha);
+        loadCollection.FrameDrawn();
         FrameDrawn?.Invoke(this);
         if (readBackRequested || pendingScreenshots.Count > 0)
         {
