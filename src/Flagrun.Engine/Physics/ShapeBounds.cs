@@ -34,6 +34,7 @@ internal static class ShapeBounds
     /// <summary>The shape's child count, known without asking it for a polygon (which has extents, and one child).</summary>
     public static int ChildCount(Shape shape, in AABB extents) => float.IsNaN(extents.LowerBound.X) ? shape.ChildCount : 1;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static void Compute(Shape shape, in AABB extents, ref AetherTransform xf, int child, out AABB box)
     {
         if (xf.q.R == 1f && xf.q.i == 0f && !float.IsNaN(extents.LowerBound.X))
