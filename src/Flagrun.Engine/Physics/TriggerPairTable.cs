@@ -6,8 +6,9 @@ namespace Flagrun.Engine.Physics;
 /// </summary>
 internal sealed class TriggerPairTable
 {
-    private TriggerPairState[] slots = new TriggerPairState[64];
-    private int[] free = new int[64];
+    // Room for a level's pairs from the start, so that play does not grow it.
+    private TriggerPairState[] slots = new TriggerPairState[128];
+    private int[] free = new int[128];
     private int freeCount;
     private int used;
     private readonly Dictionary<long, int> byKey = new();
