@@ -33,6 +33,8 @@ internal sealed class TriggerTracker
     // Pairs listed in the last two steps; the steady path goes through their slots, fresh searches by key.
     private readonly TriggerPairTable pairs = new();
     private int step;
+    // Pairs of last step listed again in this one.
+    private int relisted;
 
     // The fixture being searched from, for the query callback.
     private Fixture? queryFixture;
@@ -95,6 +97,7 @@ internal sealed class TriggerTracker
         (previous, current) = (current, previous);
         current.Clear();
         step++;
+        relisted = 0;
         // Nothing in the search adds or removes bodies.
         var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies);
         for (var i = 0; i < list.Length; i++)
@@ -276,6 +279,7 @@ internal sealed class TriggerTracker
     private void List(int slot)
     {
         ref var state = ref pairs[slot];
+        if (state.ListedStep == step - 1) relisted++;
         state.ListedBefore = state.ListedStep == step - 1 && state.Delivered;
         state.ListedStep = step;
         state.Delivered = true;
@@ -386,8 +390,10 @@ internal sealed class TriggerTracker
     /// <summary>Ends first (so counters drop before new contacts add), then begins, then stays.</summary>
     public void Dispatch()
     {
-        // Handlers add no pairs; the counts are checked as well in case one clears the world.
+        // Handlers add no pairs; the counts are checked as well in case one clears the world. When every pair
+        // of last step was listed again, none ended: the walk is skipped.
         var ended = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(previous);
+        if (relisted == previous.Count) ended = default;
         for (var i = 0; i < ended.Length && i < previous.Count; i++)
         {
             var pair = ended[i];
