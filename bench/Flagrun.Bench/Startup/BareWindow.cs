@@ -10,7 +10,7 @@ namespace Flagrun.Bench.Startup;
 /// </summary>
 internal sealed class BareWindow : Game
 {
-    private readonly Action<BareWindow> frameDrawn;
+    private readonly Action<BareWindow> frameShown;
     private readonly bool drawsTriangle;
     private BasicEffect? effect;
     private readonly VertexPositionColorTexture[] triangle =
@@ -20,9 +20,9 @@ internal sealed class BareWindow : Game
         new(new Vector3(10, 300, 0), Color.White, Vector2.UnitY),
     ];
 
-    public BareWindow(Action<BareWindow> frameDrawn, bool drawsTriangle = false)
+    public BareWindow(Action<BareWindow> frameShown, bool drawsTriangle = false)
     {
-        this.frameDrawn = frameDrawn;
+        this.frameShown = frameShown;
         this.drawsTriangle = drawsTriangle;
         _ = new GraphicsDeviceManager(this)
         {
@@ -71,6 +71,11 @@ internal sealed class BareWindow : Game
         if (drawsTriangle) DrawTriangle();
         base.Draw(gameTime);
         FramesDrawn++;
-        frameDrawn(this);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        frameShown(this);
     }
 }

@@ -11,7 +11,7 @@ namespace Flagrun.Bench.Startup;
 /// Start-up and memory of the real game in its window against a bare MonoGame window, each in fresh
 /// processes, taking turns so that a busy moment of the machine hits both alike. Needs a display (run it
 /// under xvfb-run on a machine without one).
-/// <c>startup [runs] [--phases]</c>: wall time from starting the process to its first drawn frame, the game
+/// <c>startup [runs] [--phases]</c>: wall time from starting the process to its first frame shown (presented), the game
 /// started as its executable starts it (on a fresh saves folder, so its first screen) against a window that
 /// only clears (and, for scale, against one that draws one textured triangle); <c>--phases</c> adds the
 /// milestones of each. <c>memory [runs] [--sound]</c>: peak resident memory over 30 s of play
@@ -43,10 +43,10 @@ internal static class StartupRun
                 marks[kind].Add(report);
             }
         }
-        Report("first drawn frame", "ms", walls["game"], walls["bare"]);
+        Report("first frame shown", "ms", walls["game"], walls["bare"]);
         // What the software renderer costs before any game: its first textured draw compiles and sets up a shader.
         static double MedianOf(List<double> xs) { var s = xs.Order().ToList(); return s[s.Count / 2]; }
-        Console.WriteLine($"first drawn frame: window drawing one textured triangle {string.Join(" ", walls["triangle"].Select(x => x.ToString("F0")))} ms; "
+        Console.WriteLine($"first frame shown: window drawing one textured triangle {string.Join(" ", walls["triangle"].Select(x => x.ToString("F0")))} ms; "
             + $"median game against it {MedianOf(walls["game"]) / MedianOf(walls["triangle"]):F2}x");
         if (!phases) return;
         foreach (var (kind, reports) in marks)
@@ -105,14 +105,14 @@ internal static class StartupRun
         Console.WriteLine($"{what}: median game {Median(game):F0} {unit} against bare {Median(bare):F0} {unit} = {Median(game) / Median(bare):F2}x");
     }
 
-    /// <summary>In the child: prints "report" at the first drawn frame and quits.</summary>
+    /// <summary>In the child: prints "report" once the first frame is shown and quits.</summary>
     public static void StartupChild(string kind)
     {
         var marks = new StartupMarks(ChildRun.LaunchedAt());
         marks.Mark("main");
         if (kind is "bare" or "triangle")
         {
-            using var bare = new BareWindow(w => { marks.Mark("drawn"); Console.WriteLine("report " + marks); w.Exit(); }, drawsTriangle: kind == "triangle");
+            using var bare = new BareWindow(w => { marks.Mark("shown"); Console.WriteLine("report " + marks); w.Exit(); }, drawsTriangle: kind == "triangle");
             marks.Mark("window made");
             bare.Run();
             return;
@@ -130,12 +130,19 @@ internal static class StartupRun
                 ticked = true;
                 marks.Mark("first tick");
             };
+            var drawn = false;
+            host.FrameDrawn += _ =>
+            {
+                if (drawn) return;
+                drawn = true;
+                marks.Mark("drawn");
+            };
             var reported = false;
-            host.FrameDrawn += h =>
+            host.FrameShown += h =>
             {
                 if (reported) return;
                 reported = true;
-                marks.Mark("drawn");
+                marks.Mark("shown");
                 Console.WriteLine("report " + marks);
                 h.Exit();
             };

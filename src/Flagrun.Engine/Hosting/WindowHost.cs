@@ -165,6 +165,9 @@ public sealed class WindowHost : Game
     /// <summary>Raised after each frame is drawn and before it is shown (overlays, captures).</summary>
     public event Action<WindowHost>? FrameDrawn;
 
+    /// <summary>Raised after each frame has been presented: the moment a player could see it.</summary>
+    public event Action<WindowHost>? FrameShown;
+
     /// <summary>The last frame read back by <see cref="RunFramesAndReadBack"/> or a screenshot.</summary>
     public Texture? LastFrame { get; private set; }
 
@@ -284,6 +287,7 @@ public sealed class WindowHost : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        FrameShown?.Invoke(this);
         if (soundOpened) return;
         // The first screen is up: now the sound device, whose opening would have held it back.
         soundOpened = true;
