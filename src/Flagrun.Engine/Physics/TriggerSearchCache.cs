@@ -11,9 +11,30 @@ namespace Flagrun.Engine.Physics;
 internal sealed class TriggerSearchCache
 {
     // Room for a busy body's hits from the start, so a body roaming into new neighbours does not grow it mid-play.
-    public List<Hit> Hits = new(16);
+    public Hit[] Hits = new Hit[16];
+    public int HitCount;
     /// <summary>The search's hits before last, kept while a fresh search runs so that it finds known pairs without a lookup.</summary>
-    public List<Hit> PreviousHits = new(16);
+    public Hit[] PreviousHits = new Hit[16];
+    public int PreviousHitCount;
+
+    /// <summary>The hits, read straight from their array (a resting body's step reads nothing else of the search).</summary>
+    public ReadOnlySpan<Hit> HitSpan => new(Hits, 0, HitCount);
+
+    /// <summary>Starts a search: the last hits become the previous ones, and the array of the ones before is emptied for the new.</summary>
+    public void BeginSearch()
+    {
+        var stale = PreviousHitCount;
+        (Hits, PreviousHits) = (PreviousHits, Hits);
+        PreviousHitCount = HitCount;
+        Array.Clear(Hits, 0, stale);
+        HitCount = 0;
+    }
+
+    public void AddHit(in Hit hit)
+    {
+        if (HitCount == Hits.Length) Array.Resize(ref Hits, Hits.Length * 2);
+        Hits[HitCount++] = hit;
+    }
 
     // The body's pose as last seen, and a count bumped whenever it changes.
     public bool Seen;

@@ -124,8 +124,7 @@ internal sealed class TriggerTracker
     /// <summary>A fresh search for one body: its fixtures' boxes, the candidates around them, and the pairs they make, listed in order.</summary>
     private void Search(PhysicsBody body, TriggerSearchCache cache, AetherBody aether)
     {
-        (cache.Hits, cache.PreviousHits) = (cache.PreviousHits, cache.Hits);
-        cache.Hits.Clear();
+        cache.BeginSearch();
         cache.Valid = true;
         cache.SearchSerial++;
         cache.LayoutVersion = LayoutVersion;
@@ -267,7 +266,7 @@ internal sealed class TriggerTracker
     /// <summary>The last search's pairs again, in its order, less those another body found first this step.</summary>
     private void Replay(TriggerSearchCache cache)
     {
-        var cached = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cache.Hits);
+        var cached = cache.HitSpan;
         for (var i = 0; i < cached.Length; i++)
         {
             var slot = cached[i].Slot;
@@ -365,7 +364,7 @@ internal sealed class TriggerTracker
             List(slot);
             if (searchCache != null)
             {
-                searchCache.Hits.Add(new TriggerSearchCache.Hit { Self = self, Other = otherCollider, Slot = slot, SlotGeneration = pairs[slot].Generation });
+                searchCache.AddHit(new TriggerSearchCache.Hit { Self = self, Other = otherCollider, Slot = slot, SlotGeneration = pairs[slot].Generation });
                 otherCollider.triggerDependents.Add(searchCache);
                 if (otherCollider.attachedBody is { BodyType: not BodyType.Static } moving) moving.triggerCache.Dependents.Add(searchCache);
             }
@@ -378,10 +377,10 @@ internal sealed class TriggerTracker
     private int KnownFromLastSearch(Collider self, Collider other)
     {
         if (searchCache == null) return -1;
-        var hits = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(searchCache.PreviousHits);
+        var hits = new ReadOnlySpan<TriggerSearchCache.Hit>(searchCache.PreviousHits, 0, searchCache.PreviousHitCount);
         for (var i = 0; i < hits.Length; i++)
         {
-            ref var hit = ref hits[i];
+            ref readonly var hit = ref hits[i];
             if (hit.Self == self && hit.Other == other) return pairs[hit.Slot].Generation == hit.SlotGeneration ? hit.Slot : -1;
         }
         return -1;
