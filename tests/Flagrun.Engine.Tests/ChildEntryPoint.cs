@@ -14,6 +14,7 @@ public static class ChildEntryPoint
             StoreKillChild.Verb => StoreKillChild.Run(args[1..]),
             WaveCaptureChild.Verb => WaveCaptureChild.Run(args[1..]),
             Hosting.NoDisplayChild.Verb => Hosting.NoDisplayChild.Run(),
+            Input.KeyTapWindowChild.Verb => Input.KeyTapWindowChild.Run(),
             _ => Unknown(args[0]),
         };
     }
