@@ -1,6 +1,7 @@
 using Flagrun.Engine.App;
 using Flagrun.Engine.Audio;
 using Flagrun.Engine.Core;
+using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Input;
 using Flagrun.Engine.Net;
 using Flagrun.Engine.Physics;
@@ -24,6 +25,7 @@ namespace Flagrun.Engine;
 public sealed class EngineRuntime : IDisposable
 {
     private readonly bool ownsLog;
+    private bool solverWarmed;
 
     public EngineRuntime(EngineOptions? options = null)
     {
@@ -131,6 +133,17 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Frames this gives a time for run by it, whatever the host measured (a recorded run played back).</summary>
     public IFrameTimeSource? FrameTimes { get; set; }
 
+    /// <summary>
+    /// Before the first step with bodies (not at start-up: a first screen without physics is shown without
+    /// waiting for it), the solver's code first called in play is compiled.
+    /// </summary>
+    internal void WarmSolverOnce()
+    {
+        if (solverWarmed || Physics.BodyCount == 0) return;
+        solverWarmed = true;
+        SolverWarmup.Run();
+    }
+
     public void Tick(double realSeconds, double realNow)
     {
         Input.BeginFrame(Clock.FrameCount + 1);
@@ -144,6 +157,7 @@ public sealed class EngineRuntime : IDisposable
             Clock.InFixedStep = true;
             Objects.RunStarts();
             Objects.RunFixedUpdate();
+            WarmSolverOnce();
             Physics.Step(Clock.FixedStep);
             Clock.AdvanceFixed();
             Clock.InFixedStep = false;

@@ -36,6 +36,7 @@ internal sealed class PhaseTimer(EngineRuntime runtime)
             clock.InFixedStep = true;
             runtime.Objects.RunStarts();
             runtime.Objects.RunFixedUpdate();
+            runtime.WarmSolverOnce();
             t = Lap(2, t);
             runtime.Physics.Step(Flagrun.Engine.Timing.Clock.FixedStep);
             t = Lap(3, t);
