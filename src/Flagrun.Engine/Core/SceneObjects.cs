@@ -233,9 +233,11 @@ public sealed class SceneObjects
         if (go.IsDestroyed) return;
         // No component the object ever had overrides it: nothing to walk.
         if (hook != ComponentHooks.None && (go.componentHooks & hook) == 0) return;
-        for (var j = 0; j < go.Components.Count; j++)
+        // The list itself, not its read-only view: no interface call per component on this per-step path.
+        var components = go.ComponentList;
+        for (var j = 0; j < components.Count; j++)
         {
-            var c = go.Components[j];
+            var c = components[j];
             if (hook != ComponentHooks.None && (c.hooks & hook) == 0) continue;
             if (!c.IsActiveAndEnabled) continue;
             try { handler(c, arg); }
@@ -250,7 +252,7 @@ public sealed class SceneObjects
     /// </summary>
     internal static int IndexAfterCall(GameObject go, int index, Component called)
     {
-        var components = go.Components;
+        var components = go.ComponentList;
         return index < components.Count && ReferenceEquals(components[index], called) ? index : index - 1;
     }
 
