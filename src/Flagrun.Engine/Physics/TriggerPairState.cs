@@ -17,6 +17,10 @@ internal struct TriggerPairState
     /// <summary>Listed and delivered in the step before <see cref="ListedStep"/>: the pair stays rather than begins.</summary>
     public bool ListedBefore;
     public int Generation;
-    /// <summary>When no component on either side listened to stays, as of which additions and builds (-1: not known).</summary>
-    public long DeafStamp;
+    /// <summary>As of which additions and builds <see cref="StayListeners"/> was read (-1: not known).</summary>
+    public long ListenerStamp;
+    /// <summary>Which of A's object, A's body object, B's object and B's body object have a component that may handle stays.</summary>
+    public StayListeners StayListeners;
+    /// <summary>The listener stamp as of which nobody hears its stays (-1: not known); such a pair is not looked at again while it holds.</summary>
+    public long DeafAt;
 }

@@ -34,7 +34,8 @@ internal sealed class TriggerPairTable
         state.ListedStep = int.MinValue;
         state.Delivered = false;
         state.ListedBefore = false;
-        state.DeafStamp = -1;
+        state.ListenerStamp = -1;
+        state.DeafAt = -1;
         byKey.Add(key, slot);
         return slot;
     }

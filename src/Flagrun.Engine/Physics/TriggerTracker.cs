@@ -35,6 +35,11 @@ internal sealed class TriggerTracker
     private int step;
     // Pairs of last step listed again in this one.
     private int relisted;
+    // Where in this step's list the pairs stand that may have something to deliver (a begin, or a stay someone
+    // may hear, or not known yet), as of the listener stamp when they were listed: the rest are known deaf stays.
+    private int[] loud = new int[128];
+    private int loudCount;
+    private long loudStamp;
 
     // The fixture being searched from, for the query callback.
     private Fixture? queryFixture;
@@ -96,6 +101,8 @@ internal sealed class TriggerTracker
     {
         (previous, current) = (current, previous);
         current.Clear();
+        loudCount = 0;
+        loudStamp = ListenerStamp();
         step++;
         relisted = 0;
         // Nothing in the search adds or removes bodies.
@@ -282,7 +289,14 @@ internal sealed class TriggerTracker
         state.ListedBefore = state.ListedStep == step - 1 && state.Delivered;
         state.ListedStep = step;
         state.Delivered = true;
+        if (!state.ListedBefore || state.DeafAt != loudStamp) NoteLoud(current.Count);
         current.Add(new TriggerPair { Slot = slot });
+    }
+
+    private void NoteLoud(int index)
+    {
+        if (loudCount == loud.Length) Array.Resize(ref loud, loudCount * 2);
+        loud[loudCount++] = index;
     }
 
     /// <summary>Works out each fixture child's world box and the box around them all; false when the body has none.</summary>
@@ -407,55 +421,94 @@ internal sealed class TriggerTracker
             pairs.Release(pair.Slot);
         }
         var listed = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current);
-        for (var i = 0; i < listed.Length && i < current.Count; i++)
+        // Only handlers change who listens; the stamp is read again after each call out.
+        var stamp = ListenerStamp();
+        var from = 0;
+        if (stamp == loudStamp)
         {
-            var slot = listed[i].Slot;
-            ref var state = ref pairs[slot];
-            var begins = !state.ListedBefore;
-            var a = state.A;
-            var b = state.B;
-            // A stay that no component listens to changes nothing: skip its checks. Whether anyone listens
-            // changes only with a component added or a collider built, so a pair found deaf stays so until then.
-            if (!begins)
+            // The pairs left out of the loud list would each be skipped as deaf while the stamp holds; once a
+            // handler has changed it, every pair after that one is looked at again.
+            from = int.MaxValue;
+            for (var k = 0; k < loudCount; k++)
             {
-                var stamp = DeafStamp();
-                if (state.DeafStamp == stamp) continue;
-                if (!Hears(a, ComponentHooks.TriggerStay) && !Hears(b, ComponentHooks.TriggerStay))
+                var i = loud[k];
+                if (i >= listed.Length || i >= current.Count) break;
+                DispatchListed(listed, i, ref stamp);
+                if (stamp != loudStamp)
                 {
-                    state.DeafStamp = stamp;
-                    continue;
+                    from = i + 1;
+                    break;
                 }
             }
-            if (!IsLive(a) || !IsLive(b))
-            {
-                // An earlier handler removed or switched off one side: no begin or stay for it now,
-                // and a begin never delivered gets no end either.
-                if (begins)
-                {
-                    listed[i] = new TriggerPair { Slot = slot, Dropped = true };
-                    state.Delivered = false;
-                }
-                continue;
-            }
-            var handler = begins ? EnterHandler : StayHandler;
-            var hook = begins ? ComponentHooks.TriggerEnter : ComponentHooks.TriggerStay;
-            Send(a, b, handler, hook);
-            if (IsLive(a) && IsLive(b)) Send(b, a, handler, hook);
         }
+        for (var i = from; i < listed.Length && i < current.Count; i++) DispatchListed(listed, i, ref stamp);
     }
 
-    private long DeafStamp() => ((long)objects.StructureVersion << 32) | (uint)reportTargetsVersion;
+    /// <summary>The begin or stay of one listed pair, if anyone hears it.</summary>
+    private void DispatchListed(Span<TriggerPair> listed, int i, ref long stamp)
+    {
+        var slot = listed[i].Slot;
+        ref var state = ref pairs[slot];
+        var begins = !state.ListedBefore;
+        // A stay that no component listens to changes nothing: only the objects that listen are called.
+        // Who listens changes only with a component added or a collider built, so it is read again only then.
+        var listeners = StayListeners.None;
+        if (!begins)
+        {
+            if (state.ListenerStamp != stamp)
+            {
+                state.StayListeners = ListenersOf(state.A, state.B);
+                state.ListenerStamp = stamp;
+            }
+            listeners = state.StayListeners;
+            if (listeners == StayListeners.None)
+            {
+                state.DeafAt = stamp;
+                return;
+            }
+        }
+        var a = state.A;
+        var b = state.B;
+        if (!IsLive(a) || !IsLive(b))
+        {
+            // An earlier handler removed or switched off one side: no begin or stay for it now,
+            // and a begin never delivered gets no end either.
+            if (begins)
+            {
+                listed[i] = new TriggerPair { Slot = slot, Dropped = true };
+                state.Delivered = false;
+            }
+            return;
+        }
+        if (begins)
+        {
+            Send(a, b, EnterHandler, ComponentHooks.TriggerEnter);
+            if (IsLive(a) && IsLive(b)) Send(b, a, EnterHandler, ComponentHooks.TriggerEnter);
+        }
+        else
+        {
+            if ((listeners & StayListeners.A) != 0) SendStay(a, b, listeners, StayListeners.AObject, StayListeners.ABody, stamp);
+            // A's handler may have added a listener on B's side: then B's objects are asked as before.
+            if (((listeners & StayListeners.B) != 0 || ListenerStamp() != stamp) && IsLive(a) && IsLive(b))
+                SendStay(b, a, listeners, StayListeners.BObject, StayListeners.BBody, stamp);
+        }
+        stamp = ListenerStamp();
+    }
+
+    private static StayListeners ListenersOf(Collider a, Collider b)
+    {
+        var listeners = StayListeners.None;
+        if ((a.GameObject.componentHooks & ComponentHooks.TriggerStay) != 0) listeners |= StayListeners.AObject;
+        if (a.reportBodyObject is { } aBody && (aBody.componentHooks & ComponentHooks.TriggerStay) != 0) listeners |= StayListeners.ABody;
+        if ((b.GameObject.componentHooks & ComponentHooks.TriggerStay) != 0) listeners |= StayListeners.BObject;
+        if (b.reportBodyObject is { } bBody && (bBody.componentHooks & ComponentHooks.TriggerStay) != 0) listeners |= StayListeners.BBody;
+        return listeners;
+    }
+
+    private long ListenerStamp() => ((long)objects.StructureVersion << 32) | (uint)reportTargetsVersion;
 
     /// <summary>A collider was built: the objects it reports to may have changed.</summary>
     public void ReportTargetsChanged() => reportTargetsVersion++;
-
-    /// <summary>Whether any component on the collider's object or its body's object may handle <paramref name="hook"/>.</summary>
-    private static bool Hears(Collider c, ComponentHooks hook)
-    {
-        if ((c.GameObject.componentHooks & hook) != 0) return true;
-        var bodyObject = c.reportBodyObject;
-        return bodyObject != null && (bodyObject.componentHooks & hook) != 0;
-    }
 
     private static bool IsLive(Collider c) => c.registered && c.fixtures.Count > 0 && !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
 
@@ -467,11 +520,23 @@ internal sealed class TriggerTracker
         if (bodyObject != null && bodyObject != go) runtime.Objects.Send(bodyObject, other, handler, hook);
     }
 
+    /// <summary>A stay, to those of the receiver's objects that listen (the same calls <see cref="Send"/> makes, less those that would find no handler).</summary>
+    /// <remarks>Once a handler has added a component or built a collider (<paramref name="stamp"/> is then old), every object is asked.</remarks>
+    private void SendStay(Collider receiver, Collider other, StayListeners listeners, StayListeners onObject, StayListeners onBody, long stamp)
+    {
+        var go = receiver.GameObject;
+        if ((listeners & onObject) != 0 || ListenerStamp() != stamp) objects.Send(go, other, StayHandler, ComponentHooks.TriggerStay);
+        var bodyObject = receiver.reportBodyObject;
+        if (((listeners & onBody) != 0 || ListenerStamp() != stamp) && bodyObject != null && bodyObject != go)
+            objects.Send(bodyObject, other, StayHandler, ComponentHooks.TriggerStay);
+    }
+
     public void Clear()
     {
         LayoutVersion++;
         previous.Clear();
         current.Clear();
+        loudCount = 0;
         pairs.Clear();
     }
 }
