@@ -58,6 +58,8 @@ public static class GameLauncher
         using var heldLock = dataLock;
         using var _ = host;
         windowMade?.Invoke(host);
+        // The game reads none of the physics step's timings or byte counts: it does not pay for taking them.
+        host.Runtime.Physics.MeasureSteps = false;
         var settings = new GameSceneSettings { MapFile = start.MapFile, RecordReplays = true };
         if (start.StartsInLevel)
         {

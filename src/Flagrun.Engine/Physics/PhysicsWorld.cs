@@ -74,6 +74,11 @@ public sealed class PhysicsWorld : IDisposable
     public long SolverTicks { get; private set; }
     /// <summary>Of <see cref="StepTicks"/>, the ticks spent handing contacts to the components' handlers.</summary>
     public long ContactHandlerTicks { get; private set; }
+    /// <summary>
+    /// Whether steps read the clock and the allocation counter for the figures above (on by default, for
+    /// benchmarks and tests); off, the figures stay where they are and a step reads neither.
+    /// </summary>
+    public bool MeasureSteps { get; set; } = true;
 
     internal World SolverWorld => world;
 
@@ -261,13 +266,14 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void Step(float dt)
     {
-        var stepStarted = Stopwatch.GetTimestamp();
+        var measure = MeasureSteps;
+        var stepStarted = measure ? Stopwatch.GetTimestamp() : 0;
         ProcessDirty();
         SyncTransformsToBodies(dt);
         collisions.BeginStep();
         stepping = true;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var started = Stopwatch.GetTimestamp();
+        var before = measure ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        var started = measure ? Stopwatch.GetTimestamp() : 0;
         try
         {
             world.Step(dt, ref iterations);
@@ -278,14 +284,18 @@ public sealed class PhysicsWorld : IDisposable
             stepping = false;
             forcesApplied = false;
         }
-        SolverTicks += Stopwatch.GetTimestamp() - started;
-        LastSolverAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        SolverAllocatedBytes += LastSolverAllocatedBytes;
+        if (measure)
+        {
+            SolverTicks += Stopwatch.GetTimestamp() - started;
+            LastSolverAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            SolverAllocatedBytes += LastSolverAllocatedBytes;
+        }
         WriteBodiesToTransforms();
         triggers.Detect(bodies);
-        var dispatchStarted = Stopwatch.GetTimestamp();
+        var dispatchStarted = measure ? Stopwatch.GetTimestamp() : 0;
         collisions.Dispatch();
         triggers.Dispatch();
+        if (!measure) return;
         var ended = Stopwatch.GetTimestamp();
         ContactHandlerTicks += ended - dispatchStarted;
         StepTicks += ended - stepStarted;
