@@ -63,8 +63,7 @@ public static class GameSceneAudio
     public static AudioClip? MusicByName(EngineRuntime runtime, string clipName)
     {
         if (!clipName.StartsWith(MusicFolder, StringComparison.Ordinal)) return null;
-        var track = clipName[MusicFolder.Length..];
-        return Array.IndexOf(ResumableMusic, track) >= 0 ? Load(runtime, MusicFolder + track) : null;
+        return Array.IndexOf(ResumableMusic, clipName[MusicFolder.Length..]) >= 0 ? Load(runtime, clipName) : null;
     }
 
     /// <summary>A clip by name, or null (logged once) when the content folder lacks it.</summary>
