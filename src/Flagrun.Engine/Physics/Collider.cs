@@ -38,9 +38,7 @@ public abstract class Collider : Component, ITransformWatcher
     internal bool registered;
     internal bool dirty;
     internal int appliedLayer;
-    /// <summary>Bumped when the collider is built, removed, moved as a static shape or refiltered (cached trigger searches check it).</summary>
-    internal int triggerVersion;
-    /// <summary>Cached trigger searches that found pairs with this collider; told when <see cref="triggerVersion"/> moves.</summary>
+    /// <summary>Cached trigger searches that found pairs with this collider; told when it is built, removed, moved as a static shape or refiltered.</summary>
     internal TriggerDependents triggerDependents = new();
     /// <summary>Waiting in the world's list of colliders whose transform or layer changed since the last step.</summary>
     internal bool changeNoted;

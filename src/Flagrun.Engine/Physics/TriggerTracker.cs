@@ -86,7 +86,6 @@ internal sealed class TriggerTracker
     /// </summary>
     public void ColliderChanged(Collider c, Aabb? bounds)
     {
-        c.triggerVersion++;
         c.triggerDependents.Invalidate();
         if (c.attachedBody is { } body && body.BodyType != BodyType.Static)
         {
