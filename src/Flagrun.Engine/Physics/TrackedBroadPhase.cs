@@ -114,7 +114,8 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     public void ShiftOrigin(Vector2 newOrigin)
     {
         TreeVersion++;
-        knownFrom = Noted;
+        // Counted as a change of its own, so that a reader who looked just before the shift is behind it too.
+        knownFrom = ++Noted;
         inner.ShiftOrigin(newOrigin);
     }
 
