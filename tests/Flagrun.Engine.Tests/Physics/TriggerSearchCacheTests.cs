@@ -11,15 +11,6 @@ namespace Flagrun.Engine.Tests.Physics;
 /// </summary>
 public class TriggerSearchCacheTests
 {
-    private sealed class SharedLog : Component
-    {
-        public List<string> Lines = null!;
-        public PhysicsScene Scene = null!;
-        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{GameObject.Name}:Enter:{other.GameObject.Name}@{Scene.StepCount}");
-        protected internal override void OnTriggerStay(Collider other) => Lines.Add($"{GameObject.Name}:Stay:{other.GameObject.Name}@{Scene.StepCount}");
-        protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{GameObject.Name}:Exit:{other.GameObject.Name}@{Scene.StepCount}");
-    }
-
     /// <summary>Sweeps a kinematic body to and fro by its velocity.</summary>
     private sealed class Sweeper : Component
     {
@@ -78,7 +69,7 @@ public class TriggerSearchCacheTests
         scene.World.Gravity = Vector2.Zero;
         scene.World.SetLayerCollision(3, 0, false);
         var lines = new List<string>();
-        GameObject Log(GameObject go) { var l = go.AddComponent<SharedLog>(); l.Lines = lines; l.Scene = scene; return go; }
+        GameObject Log(GameObject go) { var l = go.AddComponent<TriggerCallLog>(); l.Lines = lines; l.Scene = scene; return go; }
 
         // Bodies at rest along the sweepers' way, each with a trigger a little larger than itself.
         var resters = new List<GameObject>();

@@ -6,16 +6,6 @@ namespace Flagrun.Engine.Tests.Physics;
 
 public class TriggerSearchReuseTests
 {
-    /// <summary>Every trigger call of the scene, in the order made: "receiver:Kind:other@step".</summary>
-    private sealed class SharedLog : Component
-    {
-        public List<string> Lines = null!;
-        public PhysicsScene Scene = null!;
-        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{GameObject.Name}:Enter:{other.GameObject.Name}@{Scene.StepCount}");
-        protected internal override void OnTriggerStay(Collider other) => Lines.Add($"{GameObject.Name}:Stay:{other.GameObject.Name}@{Scene.StepCount}");
-        protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{GameObject.Name}:Exit:{other.GameObject.Name}@{Scene.StepCount}");
-    }
-
     /// <summary>Walks a body along at a fixed speed, turning at the ends, and now and then jumps it back by code.</summary>
     private sealed class Walker : Component
     {
@@ -69,7 +59,7 @@ public class TriggerSearchReuseTests
         using var scene = new PhysicsScene();
         scene.World.ReuseTriggerCandidates = reuse;
         var lines = new List<string>();
-        GameObject Log(GameObject go) { var l = go.AddComponent<SharedLog>(); l.Lines = lines; l.Scene = scene; return go; }
+        GameObject Log(GameObject go) { var l = go.AddComponent<TriggerCallLog>(); l.Lines = lines; l.Scene = scene; return go; }
 
         // Ground of short pieces, so that a sliding shape often meets two at once; coins and markers above it.
         for (var i = 0; i < 4; i++) Log(scene.Box($"Ground{i}", new Vector2(i * 4f + 1.5f, -0.5f), new Vector2(4f, 1f)));
