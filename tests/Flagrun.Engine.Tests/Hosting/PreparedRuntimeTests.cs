@@ -1,27 +1,13 @@
-using Flagrun.Engine.Audio;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Storage;
+using Flagrun.Engine.Tests.Support;
 
 namespace Flagrun.Engine.Tests.Hosting;
 
 /// <summary>A window's runtime made on another core while the window opens (no window needed to check it).</summary>
 public sealed class PreparedRuntimeTests
 {
-    private static WindowHostOptions Options(string dataDir, bool? fullscreen = false) => new()
-    {
-        Width = 320,
-        Height = 180,
-        FixedFrameTime = true,
-        VSync = false,
-        Fullscreen = fullscreen,
-        RememberFullscreen = false,
-        Engine = new EngineOptions
-        {
-            DataDirectory = dataDir,
-            AudioOutput = AudioOutput.Silent,
-            Log = new Log(null, echoToStandardError: false, captureLines: true),
-        },
-    };
+    private static WindowHostOptions Options(string dataDir, bool? fullscreen = false) => TestWindowOptions.Create(dataDir, fullscreen: fullscreen);
 
     [Fact]
     public void The_runtime_is_made_on_another_thread_as_its_window_would_make_it_with_the_saved_display_choice()

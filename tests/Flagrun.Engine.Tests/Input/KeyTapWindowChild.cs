@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Input;
+using Flagrun.Engine.Tests.Support;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Engine.Tests.Input;
@@ -109,21 +110,7 @@ public static class KeyTapWindowChild
             Console.Error.WriteLine("the window system library could not be loaded");
             return NoWindowSystemExit;
         }
-        using var host = new WindowHost(new WindowHostOptions
-        {
-            Width = 320,
-            Height = 180,
-            FixedFrameTime = true,
-            VSync = false,
-            Fullscreen = false,
-            RememberFullscreen = false,
-            Engine = new EngineOptions
-            {
-                DataDirectory = Directory.CreateTempSubdirectory("flagrun-window-keys").FullName,
-                AudioOutput = Flagrun.Engine.Audio.AudioOutput.Silent,
-                Log = new Log(null, echoToStandardError: false, captureLines: true),
-            },
-        });
+        using var host = new WindowHost(TestWindowOptions.Create(Directory.CreateTempSubdirectory("flagrun-window-keys").FullName));
         var driver = host.Runtime.CreateObject("driver").AddComponent<TapDriver>();
         driver.Queue = queue;
         driver.Window = host.Window.Handle;

@@ -21,21 +21,7 @@ public sealed class WindowDrawingTests
     {
         Skip.If(display.SkipReason != null, display.SkipReason);
         var dir = dataDir ?? Directory.CreateTempSubdirectory("flagrun-window").FullName;
-        return new WindowHost(new WindowHostOptions
-        {
-            Width = width,
-            Height = height,
-            FixedFrameTime = fixedFrameTime,
-            VSync = false,
-            Fullscreen = fullscreen,
-            RememberFullscreen = remember,
-            Engine = new EngineOptions
-            {
-                DataDirectory = dir,
-                AudioOutput = Flagrun.Engine.Audio.AudioOutput.Silent,
-                Log = new Log(null, echoToStandardError: false, captureLines: true),
-            },
-        });
+        return new WindowHost(TestWindowOptions.Create(dir, width, height, fullscreen, remember, fixedFrameTime));
     }
 
     private static Camera AddCamera(EngineRuntime rt, float size, Vector3 position)

@@ -27,21 +27,7 @@ public sealed class WindowLetterboxTests
     public void A_square_stays_square_and_the_view_keeps_its_shape_at_any_window_size(int width, int height, bool explicitProjection)
     {
         Skip.If(display.SkipReason != null, display.SkipReason);
-        using var host = new WindowHost(new WindowHostOptions
-        {
-            Width = 320,
-            Height = 180,
-            FixedFrameTime = true,
-            VSync = false,
-            Fullscreen = false,
-            RememberFullscreen = false,
-            Engine = new EngineOptions
-            {
-                DataDirectory = Directory.CreateTempSubdirectory("flagrun-letterbox").FullName,
-                AudioOutput = Flagrun.Engine.Audio.AudioOutput.Silent,
-                Log = new Log(null, echoToStandardError: false, captureLines: true),
-            },
-        });
+        using var host = new WindowHost(TestWindowOptions.Create(Directory.CreateTempSubdirectory("flagrun-letterbox").FullName));
         var rt = host.Runtime;
         var cameraObject = rt.CreateObject("cam");
         cameraObject.Tag = Camera.MainCameraTag;

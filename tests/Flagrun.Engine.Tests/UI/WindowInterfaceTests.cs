@@ -19,22 +19,8 @@ public sealed class WindowInterfaceTests
     {
         Skip.If(display.SkipReason != null, display.SkipReason);
         var input = new ScriptedInputSource();
-        using var host = new WindowHost(new WindowHostOptions
-        {
-            Width = 640,
-            Height = 360,
-            FixedFrameTime = true,
-            VSync = false,
-            Fullscreen = false,
-            RememberFullscreen = false,
-            InputSource = input,
-            Engine = new EngineOptions
-            {
-                DataDirectory = Directory.CreateTempSubdirectory("flagrun-window-ui").FullName,
-                AudioOutput = Flagrun.Engine.Audio.AudioOutput.Silent,
-                Log = new Log(null, echoToStandardError: false, captureLines: true),
-            },
-        });
+        using var host = new WindowHost(TestWindowOptions.Create(Directory.CreateTempSubdirectory("flagrun-window-ui").FullName,
+            width: 640, height: 360, input: input));
         var rt = host.Runtime;
         var font = BitmapFont.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts", "pixel.font.json"));
 
