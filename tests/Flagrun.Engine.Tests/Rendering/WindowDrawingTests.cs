@@ -228,6 +228,31 @@ public sealed class WindowDrawingTests
     }
 
     [SkippableFact]
+    public void A_picture_already_drawn_is_looked_through_again_when_it_comes_to_cover_the_screen()
+    {
+        using var host = OpenWindow();
+        var rt = host.Runtime;
+        AddCamera(rt, 9, new Vector3(0, 0, -10));
+        // Up on the GPU as a world sprite first: its pixels were let go without being looked at.
+        var loading = Texture.DecodeWhenUsed(HalvesPng(Color.Green, Color.Yellow, 64, 32), "loading.png");
+        rt.CreateObject("shown").AddComponent<SpriteRenderer>().Sprite = Sprite.FromTexture(loading, new Vector2(0.5f, 0.5f));
+        host.RunFrames(1);
+        Assert.True(host.Renderer!.HoldsTexture(loading));
+
+        var canvas = rt.CreateObject("GUIS").AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(320, 180);
+        var cover = UITestScene.Image(canvas.GameObject, "Loading", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        cover.Rect.Stretch();
+        cover.Color = Color.White;
+        cover.Sprite = Sprite.FromTexture(loading, new Vector2(0.5f, 0.5f));
+        var hidden = Texture.DecodeWhenUsed(HalvesPng(Color.Red, Color.Blue, 64, 32), "world.png");
+        rt.CreateObject("world").AddComponent<SpriteRenderer>().Sprite = new Sprite("world", hidden, new Rectangle(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 8f);
+        var frame = host.RunFramesAndReadBack(1);
+        Assert.False(host.Renderer!.HoldsTexture(hidden));
+        AssertColor(Color.Green, At(frame, new Vector2(10, 90)), 1, "the cover");
+    }
+
+    [SkippableFact]
     public void A_sprite_is_drawn_where_the_camera_puts_it_mirrored_tinted_and_blended()
     {
         using var host = OpenWindow();
