@@ -117,8 +117,11 @@ internal sealed class GpuTextureCache : IDisposable
         entry.Gpu.Dispose();
     }
 
-    /// <summary>Returns whether the picture is opaque when <paramref name="findOpacity"/>, else null.</summary>
-    private bool? Upload(Texture2D gpu, Texture texture, bool findOpacity)
+    /// <summary>
+    /// Returns whether the picture is opaque when <paramref name="findOpacity"/>, else null; with no
+    /// <paramref name="gpu"/> texture the pixels are only looked through.
+    /// </summary>
+    private bool? Upload(Texture2D? gpu, Texture texture, bool findOpacity)
     {
         // A picture not yet decoded goes up a band of rows at a time through one small reused buffer, so the
         // level's pictures leave no megabytes of decoded pixels behind them.
@@ -130,32 +133,20 @@ internal sealed class GpuTextureCache : IDisposable
             var opaque = true;
             if (texture.TryDecodeBands(band, rows, (first, count) =>
                 {
-                    gpu.SetData(0, new Rectangle(0, first, texture.Width, count), band, 0, count * rowBytes);
+                    gpu?.SetData(0, new Rectangle(0, first, texture.Width, count), band, 0, count * rowBytes);
                     if (findOpacity && opaque) opaque = AllOpaque(band.AsSpan(0, count * rowBytes));
                 }))
                 return findOpacity ? opaque : null;
         }
         var pixels = texture.PixelData;
-        gpu.SetData(pixels);
+        gpu?.SetData(pixels);
         bool? found = findOpacity ? AllOpaque(pixels) : null;
         texture.ReleaseUploadedPixels();
         return found;
     }
 
-    private bool FindOpacity(Texture texture)
-    {
-        var rowBytes = texture.Width * 4;
-        if (!texture.IsDecoded && rowBytes <= BandBytes)
-        {
-            band ??= new byte[BandBytes];
-            var opaque = true;
-            if (texture.TryDecodeBands(band, Math.Min(texture.Height, BandBytes / rowBytes), (_, count) => opaque = opaque && AllOpaque(band.AsSpan(0, count * rowBytes))))
-                return opaque;
-        }
-        var found = AllOpaque(texture.PixelData);
-        texture.ReleaseUploadedPixels();
-        return found;
-    }
+    // The upload's own walk over the pixels, sending none of them.
+    private bool FindOpacity(Texture texture) => Upload(null, texture, findOpacity: true)!.Value;
 
     private static bool AllOpaque(ReadOnlySpan<byte> rgba)
     {
