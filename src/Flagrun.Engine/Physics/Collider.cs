@@ -45,6 +45,8 @@ public abstract class Collider : Component, ITransformWatcher
     internal Transform? watchedTransform;
     internal int geometryVersion = -1;
     internal Matrix geometryMatrix;
+    // Whether the shapes were built with no turn, scale or offset from the body's frame (geometryMatrix about the identity).
+    internal bool geometryPlain;
 
     /// <summary>A trigger reports overlaps and never pushes or is pushed.</summary>
     public bool IsTrigger

@@ -351,7 +351,7 @@ public sealed class PhysicsWorld : IDisposable
             // A trigger's sensors pair with nothing in the solver: its body need not be among those the solver visits.
             c.ownBodyUnlisted = UnlistTriggerBodies && c.IsTrigger && !world.IsLocked;
             target = c.ownBodyUnlisted
-                ? UnlistedStaticBody.Create(world, position, angle)
+                ? UnlistedStaticBody.Create(world, broadPhase, position, angle)
                 : world.CreateBody(position, angle, AetherBodyType.Static);
             target.Tag = c;
             frame = t;
@@ -362,6 +362,7 @@ public sealed class PhysicsWorld : IDisposable
         triggers.ReportTargetsChanged();
         var toBody = RelativeMatrix(c.Transform, frame);
         c.geometryMatrix = toBody;
+        c.geometryPlain = NearlyEqual(Matrix.Identity, toBody);
         c.geometryVersion = c.Transform.Version;
         try
         {
@@ -497,13 +498,15 @@ public sealed class PhysicsWorld : IDisposable
             var angle = MathHelper.ToRadians(t.RotationZ);
             if (c.ownStaticBody.Position != pos || c.ownStaticBody.Rotation != angle)
             {
-                c.ownStaticBody.SetTransform(pos, angle);
+                SolverContacts.Teleport(c.ownStaticBody, pos, angle, world, broadPhase);
                 triggers.ColliderChanged(c, BoundsOf(c));
             }
         }
-        var frame = c.attachedBody?.Transform ?? c.Transform;
-        var toBody = RelativeMatrix(c.Transform, frame);
-        if (NearlyEqual(toBody, c.geometryMatrix)) c.geometryVersion = c.Transform.Version;
+        bool unchanged;
+        // A collider of its own that is only moved (a wall following the view): its shapes are still those of its frame.
+        if (c.attachedBody == null && IsPlainFrame(c.Transform)) unchanged = c.geometryPlain;
+        else unchanged = NearlyEqual(RelativeMatrix(c.Transform, c.attachedBody?.Transform ?? c.Transform), c.geometryMatrix);
+        if (unchanged) c.geometryVersion = c.Transform.Version;
         else Build(c);
     }
 
@@ -513,7 +516,7 @@ public sealed class PhysicsWorld : IDisposable
         var t = body.Transform;
         var pos = t.Position2D;
         var angle = MathHelper.ToRadians(t.RotationZ);
-        aether.SetTransform(pos, angle);
+        SolverContacts.Teleport(aether, pos, angle, world, broadPhase);
         // Shift the interpolation with the jump so that a teleport does not smear across the screen.
         body.previousPosition += pos - body.currentPosition;
         body.currentPosition = pos;
@@ -581,11 +584,25 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Maps points of <paramref name="t"/>'s local space into the frame of a body at <paramref name="frame"/>.</summary>
-    private static Matrix RelativeMatrix(Transform t, Transform frame)
+    internal static Matrix RelativeMatrix(Transform t, Transform frame)
     {
         var framePos = frame.Position;
         var frameMatrix = Matrix.CreateRotationZ(MathHelper.ToRadians(frame.RotationZ)) * Matrix.CreateTranslation(framePos);
         return t.WorldMatrix * Matrix.Invert(frameMatrix);
+    }
+
+    /// <summary>
+    /// Whether a transform is its own body frame exactly: no turn or scale, a finite position. Its matrix relative to
+    /// that frame is then the identity to the bit, the same as <see cref="RelativeMatrix"/> works out at length.
+    /// </summary>
+    internal static bool IsPlainFrame(Transform t)
+    {
+        if (t.RotationZ != 0f) return false;
+        var m = t.WorldMatrix;
+        return m.M11 == 1f && m.M12 == 0f && m.M13 == 0f && m.M14 == 0f
+            && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f && m.M24 == 0f
+            && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f && m.M34 == 0f && m.M44 == 1f
+            && float.IsFinite(m.M41) && float.IsFinite(m.M42) && float.IsFinite(m.M43);
     }
 
     private static bool NearlyEqual(in Matrix a, in Matrix b)

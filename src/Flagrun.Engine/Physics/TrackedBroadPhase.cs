@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -53,9 +54,76 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         return false;
     }
 
+    /// <summary>Whether proxies were added, touched or re-inserted since the last pair search (which would then find pairs for them).</summary>
+    public bool MovesPending { get; private set; }
+
     public int ProxyCount => inner.ProxyCount;
 
-    public void UpdatePairs(BroadphaseDelegate callback) => inner.UpdatePairs(callback);
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        MovesPending = false;
+        inner.UpdatePairs(callback);
+    }
+
+    /// <summary>
+    /// What <see cref="UpdatePairs"/> does, for callers outside the solver's step: each moved proxy's fat box is
+    /// searched for in the tree (by <see cref="Nodes"/>, which must be available), and every pair found is handed
+    /// on once, ordered by the higher proxy id and then the lower, as the solver's sort orders them.
+    /// </summary>
+    public void FindPairs(BroadphaseDelegate callback)
+    {
+        MovesPending = false;
+        var moves = Access<FixtureProxy>.MoveBufferOf(inner);
+        ref var moveCount = ref Access<FixtureProxy>.MoveCountOf(inner);
+        var found = new PairCollector { Owner = this };
+        pairCount = 0;
+        for (var i = 0; i < moveCount; i++)
+        {
+            var id = moves[i];
+            if (id == NoProxy) continue; // removed after it moved
+            inner.GetFatAABB(id, out var box);
+            found.Query = id;
+            Nodes.Query(ref box, ref found);
+        }
+        moveCount = 0;
+        var keys = pairKeys.AsSpan(0, pairCount);
+        keys.Sort();
+        for (var j = 0; j < keys.Length;)
+        {
+            var key = keys[j];
+            callback((int)(uint)key, (int)(key >> 32));
+            while (++j < keys.Length && keys[j] == key) { }
+        }
+    }
+
+    // Pairs found by FindPairs, as (higher id << 32 | lower id): sorting the keys sorts the pairs the solver's way.
+    private long[] pairKeys = new long[64];
+    private int pairCount;
+    private const int NoProxy = -1;
+
+    private struct PairCollector : TreeNodes.ILeafCollector
+    {
+        public TrackedBroadPhase Owner;
+        public int Query;
+
+        public void Leaf(int proxyId, ref AABB treeBox)
+        {
+            if (proxyId == Query) return;
+            var owner = Owner;
+            if (owner.pairCount == owner.pairKeys.Length) Array.Resize(ref owner.pairKeys, owner.pairCount * 2);
+            var (low, high) = proxyId < Query ? (proxyId, Query) : (Query, proxyId);
+            owner.pairKeys[owner.pairCount++] = ((long)high << 32) | (uint)low;
+        }
+    }
+
+    private static class Access<T> where T : struct
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_moveBuffer")]
+        public static extern ref int[] MoveBufferOf(DynamicTreeBroadPhase<T> broadPhase);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_moveCount")]
+        public static extern ref int MoveCountOf(DynamicTreeBroadPhase<T> broadPhase);
+    }
 
     public bool TestOverlap(int proxyIdA, int proxyIdB) => inner.TestOverlap(proxyIdA, proxyIdB);
 
@@ -63,6 +131,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     {
         TreeVersion++;
         var id = inner.AddProxy(ref aabb);
+        MovesPending = true;
         inner.GetFatAABB(id, out var fat);
         Note(fat, null);
         return id;
@@ -88,6 +157,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         }
         TreeVersion++;
         inner.MoveProxy(proxyId, ref aabb, displacement);
+        MovesPending = true;
         inner.GetFatAABB(proxyId, out var after);
         var body = inner.GetProxy(proxyId).Fixture?.Body;
         Note(before, body);
@@ -103,7 +173,11 @@ internal sealed class TrackedBroadPhase : IBroadPhase
 
     public FixtureProxy GetProxy(int proxyId) => inner.GetProxy(proxyId);
 
-    public void TouchProxy(int proxyId) => inner.TouchProxy(proxyId);
+    public void TouchProxy(int proxyId)
+    {
+        inner.TouchProxy(proxyId);
+        MovesPending = true;
+    }
 
     public void GetFatAABB(int proxyId, out AABB aabb) => inner.GetFatAABB(proxyId, out aabb);
 

@@ -18,18 +18,15 @@ internal static class UnlistedStaticBody
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_world")]
     private static extern ref World? WorldOf(AetherBody body);
 
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "FindNewContacts")]
-    private static extern void FindNewContacts(ContactManager manager);
-
     /// <summary>What <see cref="World.CreateBody"/> does for a static body, less the list (the world must not be stepping).</summary>
-    public static AetherBody Create(World world, Vector2 position, float rotation)
+    public static AetherBody Create(World world, TrackedBroadPhase broadPhase, Vector2 position, float rotation)
     {
         var body = new AetherBody { Position = position, Rotation = rotation, BodyType = AetherBodyType.Static };
         WorldOf(body) = world;
         var at = body.Position;
         body.SetTransformIgnoreContacts(ref at, body.Rotation);
         // A listed body's arrival runs the pair search too, which may find pairs for proxies moved before it.
-        FindNewContacts(world.ContactManager);
+        SolverContacts.FindNew(world, broadPhase);
         return body;
     }
 

@@ -27,4 +27,66 @@ public class TrackedBroadPhaseTests
         Assert.True(broadPhase.ChangedSince(before, box, body));
         Assert.False(broadPhase.ChangedSince(broadPhase.Noted, box, body));
     }
+
+    /// <summary>
+    /// The pair search outside the solver's step hands on the same pairs in the same order as the solver's own,
+    /// over moves, re-inserts, removals of moved proxies and proxies moved twice, on two trees built alike.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void OwnPairSearchGivesTheSolversPairsInItsOrder(int seed)
+    {
+        var random = new Random(seed);
+        var solvers = new TrackedBroadPhase();
+        var ours = new TrackedBroadPhase();
+        var live = new List<int>();
+        for (var round = 0; round < 40; round++)
+        {
+            var changes = random.Next(1, 12);
+            for (var k = 0; k < changes; k++)
+            {
+                var roll = random.Next(10);
+                if (roll < 4 || live.Count < 4)
+                {
+                    var box = RandomBox(random);
+                    var a = solvers.AddProxy(ref box);
+                    Assert.Equal(a, ours.AddProxy(ref box));
+                    var proxy = new FixtureProxy { ProxyId = a };
+                    solvers.SetProxy(a, ref proxy);
+                    ours.SetProxy(a, ref proxy);
+                    live.Add(a);
+                }
+                else if (roll < 9)
+                {
+                    var id = live[random.Next(live.Count)];
+                    var box = RandomBox(random);
+                    var shift = new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+                    solvers.MoveProxy(id, ref box, shift);
+                    ours.MoveProxy(id, ref box, shift);
+                }
+                else
+                {
+                    var at = random.Next(live.Count);
+                    solvers.RemoveProxy(live[at]);
+                    ours.RemoveProxy(live[at]);
+                    live.RemoveAt(at);
+                }
+            }
+            var expected = new List<(int, int)>();
+            var found = new List<(int, int)>();
+            solvers.UpdatePairs((a, b) => expected.Add((a, b)));
+            ours.FindPairs((a, b) => found.Add((a, b)));
+            Assert.Equal(expected, found);
+            Assert.False(ours.MovesPending);
+        }
+    }
+
+    private static AABB RandomBox(Random random)
+    {
+        var at = new Vector2(random.NextSingle() * 30f, random.NextSingle() * 10f);
+        var size = new Vector2(0.2f + random.NextSingle() * 3f, 0.2f + random.NextSingle() * (random.Next(8) == 0 ? 40f : 2f));
+        return new AABB(at, at + size);
+    }
 }
