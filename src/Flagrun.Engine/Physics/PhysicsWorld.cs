@@ -49,6 +49,7 @@ public sealed class PhysicsWorld : IDisposable
         // falling at top speed (0.76 units a step) goes through a 0.56-unit platform.
         // Gravity is applied per body (scaled) before each step, so the solver's own stays zero.
         world = new World(broadPhase) { Gravity = Vector2.Zero };
+        broadPhase.Movers = bodies;
         triggers = new TriggerTracker(runtime, layers, broadPhase);
         collisions = new CollisionTracker(runtime);
         world.ContactManager.BeginContact = collisions.OnBeginContact;
@@ -101,6 +102,13 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Trigger searches taken again from a body's cache so far.</summary>
     internal long CachedTriggerSearches => triggers.CachedSearches;
+
+    /// <summary>Whether pair searches between steps are the engine's own rather than the solver's; off only to check that this changes nothing.</summary>
+    internal bool OwnPairSearch
+    {
+        get => broadPhase.OwnPairSearch;
+        set => broadPhase.OwnPairSearch = value;
+    }
 
     /// <summary>Whether static triggers' bodies stay out of the solver's body list; off only to check that this changes nothing.</summary>
     internal bool UnlistTriggerBodies { get; set; } = true;

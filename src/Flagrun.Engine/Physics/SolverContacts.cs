@@ -19,7 +19,7 @@ internal static class SolverContacts
     public static void FindNew(World world, TrackedBroadPhase broadPhase)
     {
         if (!broadPhase.MovesPending) return;
-        if (broadPhase.Nodes.Available) broadPhase.FindPairs(world.ContactManager.OnBroadphaseCollision);
+        if (broadPhase.OwnPairSearch && broadPhase.Nodes.Available) broadPhase.FindPairs(world.ContactManager.OnBroadphaseCollision);
         else FindNewContacts(world.ContactManager);
     }
 

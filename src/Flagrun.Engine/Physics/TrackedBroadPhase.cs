@@ -83,7 +83,11 @@ internal sealed class TrackedBroadPhase : IBroadPhase
             if (id == NoProxy) continue; // removed after it moved
             inner.GetFatAABB(id, out var box);
             found.Query = id;
-            Nodes.Query(ref box, ref found);
+            // The contact manager drops a pair with no dynamic body in it, unseen: a proxy of a body that cannot
+            // fall need only meet the proxies of those that can, far fewer than the tree holds around it.
+            if (Movers != null && fixtures[id]?.Body is { BodyType: not nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic })
+                FindAmongMovers(ref box, ref found);
+            else Nodes.Query(ref box, ref found);
         }
         moveCount = 0;
         var keys = pairKeys.AsSpan(0, pairCount);
@@ -93,6 +97,37 @@ internal sealed class TrackedBroadPhase : IBroadPhase
             var key = keys[j];
             callback((int)(uint)key, (int)(key >> 32));
             while (++j < keys.Length && keys[j] == key) { }
+        }
+    }
+
+    /// <summary>
+    /// The world's bodies, among which are all those of the solver that can be dynamic; set, <see cref="FindPairs"/>
+    /// pairs a moved proxy of a body that is not dynamic only with theirs.
+    /// </summary>
+    public List<PhysicsBody>? Movers { get; set; }
+
+    /// <summary>Whether searches between steps use <see cref="FindPairs"/> rather than the solver's own (always, but for checks).</summary>
+    public bool OwnPairSearch { get; set; } = true;
+
+    private void FindAmongMovers(ref AABB box, ref PairCollector found)
+    {
+        var movers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Movers);
+        for (var i = 0; i < movers.Length; i++)
+        {
+            var body = movers[i].aether;
+            if (body == null || body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
+            var list = body.FixtureList;
+            for (var f = 0; f < list.Count; f++)
+            {
+                var fixture = list[f];
+                var proxies = fixture.Proxies;
+                for (var k = 0; k < fixture.ProxyCount; k++)
+                {
+                    var id = proxies[k].ProxyId;
+                    inner.GetFatAABB(id, out var fat);
+                    if (BoxTest.Overlap(fat, box)) found.Leaf(id, ref fat);
+                }
+            }
         }
     }
 
