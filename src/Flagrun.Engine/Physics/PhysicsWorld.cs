@@ -360,7 +360,8 @@ public sealed class PhysicsWorld : IDisposable
             c.ownBodyUnlisted = UnlistTriggerBodies && c.IsTrigger && !world.IsLocked;
             target = c.ownBodyUnlisted
                 ? UnlistedStaticBody.Create(world, broadPhase, position, angle)
-                : world.CreateBody(position, angle, AetherBodyType.Static);
+                : world.IsLocked ? world.CreateBody(position, angle, AetherBodyType.Static)
+                : ListedStaticBody.Create(world, broadPhase, position, angle);
             target.Tag = c;
             frame = t;
             c.ownStaticBody = target;
