@@ -49,7 +49,6 @@ public sealed class PhysicsWorld : IDisposable
         // falling at top speed (0.76 units a step) goes through a 0.56-unit platform.
         // Gravity is applied per body (scaled) before each step, so the solver's own stays zero.
         world = new World(broadPhase) { Gravity = Vector2.Zero };
-        broadPhase.Movers = bodies;
         triggers = new TriggerTracker(runtime, layers, broadPhase);
         collisions = new CollisionTracker(runtime);
         world.ContactManager.BeginContact = collisions.OnBeginContact;

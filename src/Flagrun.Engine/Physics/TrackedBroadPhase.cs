@@ -85,8 +85,8 @@ internal sealed class TrackedBroadPhase : IBroadPhase
             found.Query = id;
             // The contact manager drops a pair with no dynamic body in it, unseen: a proxy of a body that cannot
             // fall need only meet the proxies of those that can, far fewer than the tree holds around it.
-            if (Movers != null && fixtures[id]?.Body is { BodyType: not nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic })
-                FindAmongMovers(ref box, ref found);
+            if (fixtures[id]?.Body is { BodyType: not nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic })
+                FindAmongDynamic(ref box, ref found);
             else Nodes.Query(ref box, ref found);
         }
         moveCount = 0;
@@ -100,34 +100,40 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         }
     }
 
-    /// <summary>
-    /// The world's bodies, among which are all those of the solver that can be dynamic; set, <see cref="FindPairs"/>
-    /// pairs a moved proxy of a body that is not dynamic only with theirs.
-    /// </summary>
-    public List<PhysicsBody>? Movers { get; set; }
-
     /// <summary>Whether searches between steps use <see cref="FindPairs"/> rather than the solver's own (always, but for checks).</summary>
     public bool OwnPairSearch { get; set; } = true;
 
-    private void FindAmongMovers(ref AABB box, ref PairCollector found)
+    // The proxies of dynamic bodies, in no order, and each proxy's place among them plus one (0: not there). A body
+    // changes kind only by the solver touching all its proxies, so adding, touching and removing keep this exact.
+    private int[] dynamicProxies = new int[64];
+    private int dynamicCount;
+    private int[] dynamicPlace = new int[64];
+
+    private void NoteKind(int proxyId, bool gone = false)
     {
-        var movers = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Movers);
-        for (var i = 0; i < movers.Length; i++)
+        var dynamic = !gone && fixtures[proxyId]?.Body?.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic;
+        var place = dynamicPlace[proxyId] - 1;
+        if (dynamic == place >= 0) return;
+        if (dynamic)
         {
-            var body = movers[i].aether;
-            if (body == null || body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) continue;
-            var list = body.FixtureList;
-            for (var f = 0; f < list.Count; f++)
-            {
-                var fixture = list[f];
-                var proxies = fixture.Proxies;
-                for (var k = 0; k < fixture.ProxyCount; k++)
-                {
-                    var id = proxies[k].ProxyId;
-                    inner.GetFatAABB(id, out var fat);
-                    if (BoxTest.Overlap(fat, box)) found.Leaf(id, ref fat);
-                }
-            }
+            if (dynamicCount == dynamicProxies.Length) Array.Resize(ref dynamicProxies, dynamicCount * 2);
+            dynamicProxies[dynamicCount++] = proxyId;
+            dynamicPlace[proxyId] = dynamicCount;
+            return;
+        }
+        var last = dynamicProxies[--dynamicCount];
+        dynamicProxies[place] = last;
+        dynamicPlace[last] = place + 1;
+        dynamicPlace[proxyId] = 0;
+    }
+
+    private void FindAmongDynamic(ref AABB box, ref PairCollector found)
+    {
+        var ids = new ReadOnlySpan<int>(dynamicProxies, 0, dynamicCount);
+        for (var i = 0; i < ids.Length; i++)
+        {
+            inner.GetFatAABB(ids[i], out var fat);
+            if (BoxTest.Overlap(fat, box)) found.Leaf(ids[i], ref fat);
         }
     }
 
@@ -178,6 +184,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         inner.GetFatAABB(proxyId, out var fat);
         Note(fat, null);
         inner.RemoveProxy(proxyId);
+        NoteKind(proxyId, gone: true);
         fixtures[proxyId] = null;
     }
 
@@ -202,8 +209,13 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
     {
         inner.SetProxy(proxyId, ref proxy);
-        if (proxyId >= fixtures.Length) Array.Resize(ref fixtures, Math.Max(proxyId + 1, fixtures.Length * 2));
+        if (proxyId >= fixtures.Length)
+        {
+            Array.Resize(ref fixtures, Math.Max(proxyId + 1, fixtures.Length * 2));
+            Array.Resize(ref dynamicPlace, fixtures.Length);
+        }
         fixtures[proxyId] = proxy.Fixture;
+        NoteKind(proxyId);
     }
 
     public FixtureProxy GetProxy(int proxyId) => inner.GetProxy(proxyId);
@@ -212,6 +224,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     {
         inner.TouchProxy(proxyId);
         MovesPending = true;
+        NoteKind(proxyId);
     }
 
     public void GetFatAABB(int proxyId, out AABB aabb) => inner.GetFatAABB(proxyId, out aabb);

@@ -20,7 +20,7 @@ public class OwnPairSearchTests
     /// Bit-exact poses of every moving body after every step, and every contact call, in a scene whose bodies are
     /// moved between steps in each way the engine's own pair search handles: a solid wall on no body pushed along
     /// every step, a kinematic platform and a dynamic crate put down by code, static triggers and solids and
-    /// dynamic crates added, a walker switched off and on.
+    /// dynamic crates added, a walker switched off and on, the crate and the platform changing kind.
     /// </summary>
     private static (List<string> Poses, List<string> Calls) Run(bool ownSearch)
     {
@@ -56,6 +56,16 @@ public class OwnPairSearchTests
             if (n % 3 == 0) moving.Add(scene.Box($"Drop{n}", new Vector2(n * 0.61f % 15f, 3f), new Vector2(0.5f, 0.5f), BodyType.Dynamic));
             var walker = moving[n % 3];
             walker.GetComponent<PhysicsBody>()!.Simulated = n % 2 == 0;
+            // A body changing kind moves its proxies in or out of those a body that cannot fall is paired with.
+            if (n % 4 == 1) crate.GetComponent<PhysicsBody>()!.BodyType = n % 8 == 1 ? BodyType.Kinematic : BodyType.Dynamic;
+            if (n % 4 == 3)
+            {
+                platform.GetComponent<PhysicsBody>()!.BodyType = n % 8 == 3 ? BodyType.Dynamic : BodyType.Kinematic;
+                // A ledge under it, then a coin: the coin's body searches for the ledge's new proxy.
+                var under = platform.Transform.Position;
+                scene.Box($"Ledge{n}", new Vector2(under.X, under.Y - 0.4f), new Vector2(2.2f, 0.3f));
+                Log(scene.Box($"LedgeCoin{n}", new Vector2(under.X, under.Y + 1f), new Vector2(0.3f, 0.3f), trigger: true));
+            }
         });
         scene.Runtime.Add(spawner);
 
