@@ -24,6 +24,7 @@ internal sealed class TreeNodes
     private Array? nodes;
     private int nodesCapacity = -1;
     private int[] stack = new int[64];
+    private int[] leaves = new int[64];
 
     public TreeNodes(DynamicTreeBroadPhase<FixtureProxy> broadPhase)
     {
@@ -43,28 +44,57 @@ internal sealed class TreeNodes
         var root = Access<FixtureProxy>.RootOf(tree);
         if (root == NullNode) return;
         ref var data = ref MemoryMarshal.GetArrayDataReference(Nodes());
-        var stride = layout.Stride;
-        var boxAt = layout.BoxOffset;
-        var child1At = layout.Child1Offset;
-        var child2At = layout.Child2Offset;
-        var count = 0;
-        stack[count++] = root;
-        while (count > 0)
+        var query = new QueryBox(box);
+        int count;
+        // The walk makes no call, so that it keeps all it needs in registers; too small a buffer only means walking again.
+        while ((count = Walk(ref data, layout, root, query, stack, leaves)) < 0)
         {
-            var id = stack[--count];
-            if (id == NullNode) continue;
-            ref var node = ref Unsafe.Add(ref data, (nint)id * stride);
-            ref var nodeBox = ref Unsafe.As<byte, AABB>(ref Unsafe.Add(ref node, boxAt));
-            if (!BoxTest.Overlap(nodeBox, box)) continue;
-            var child1 = Unsafe.As<byte, int>(ref Unsafe.Add(ref node, child1At));
-            if (child1 == NullNode)
+            stack = new int[stack.Length * 2];
+            leaves = new int[leaves.Length * 2];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var id = leaves[i];
+            found.Leaf(id, ref Unsafe.As<byte, AABB>(ref Unsafe.Add(ref data, (nint)id * layout.Stride + layout.BoxOffset)));
+        }
+    }
+
+    /// <summary>The leaves met, in the solver's order, into <paramref name="leaves"/>: their count, or -1 when a buffer was too small.</summary>
+    private static int Walk(ref byte data, Layout layout, int root, in QueryBox query, int[] stack, int[] leaves)
+    {
+        nint stride = layout.Stride;
+        nint boxAt = layout.BoxOffset;
+        nint child1At = layout.Child1Offset;
+        nint child2At = layout.Child2Offset;
+        ref var pending = ref MemoryMarshal.GetArrayDataReference(stack);
+        ref var met = ref MemoryMarshal.GetArrayDataReference(leaves);
+        var stackRoom = stack.Length;
+        var leafRoom = leaves.Length;
+        var count = 0;
+        var leafCount = 0;
+        var id = root;
+        while (true)
+        {
+            if (id != NullNode)
             {
-                found.Leaf(id, ref nodeBox);
-                continue;
+                ref var node = ref Unsafe.Add(ref data, id * stride);
+                if (!query.Misses(ref Unsafe.As<byte, AABB>(ref Unsafe.Add(ref node, boxAt))))
+                {
+                    var child1 = Unsafe.As<byte, int>(ref Unsafe.Add(ref node, child1At));
+                    if (child1 != NullNode)
+                    {
+                        // The second child is walked first, straight away; the first waits its turn on the stack.
+                        if (count == stackRoom) return -1;
+                        Unsafe.Add(ref pending, count++) = child1;
+                        id = Unsafe.As<byte, int>(ref Unsafe.Add(ref node, child2At));
+                        continue;
+                    }
+                    if (leafCount == leafRoom) return -1;
+                    Unsafe.Add(ref met, leafCount++) = id;
+                }
             }
-            if (count + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
-            stack[count++] = child1;
-            stack[count++] = Unsafe.As<byte, int>(ref Unsafe.Add(ref node, child2At));
+            if (count == 0) return leafCount;
+            id = Unsafe.Add(ref pending, --count);
         }
     }
 

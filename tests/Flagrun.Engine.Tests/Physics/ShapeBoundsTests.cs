@@ -42,7 +42,7 @@ public class ShapeBoundsTests
         }
     }
 
-    /// <summary>The inlined overlap test answers as the solver's does, touching edges, empty and non-finite boxes included.</summary>
+    /// <summary>The inlined overlap test and the tree walk's vector test answer as the solver's does, touching edges, empty and non-finite boxes included.</summary>
     [Fact]
     public void Box_overlap_answers_as_the_solvers_test()
     {
@@ -54,7 +54,10 @@ public class ShapeBoundsTests
         {
             var a = Pick();
             var b = Pick();
-            Assert.Equal(AABB.TestOverlap(ref a, ref b), BoxTest.Overlap(a, b));
+            var expected = AABB.TestOverlap(ref a, ref b);
+            Assert.Equal(expected, BoxTest.Overlap(a, b));
+            Assert.Equal(expected, !new QueryBox(a).Misses(ref b));
+            Assert.Equal(expected, !new QueryBox(b).Misses(ref a));
         }
     }
 

@@ -12,7 +12,8 @@ public class TreeNodesTests
 {
     /// <summary>
     /// A tree grown past its first node array, with proxies moved out of their boxes (re-inserted and rebalanced)
-    /// and removed: every query box finds the same proxies, in the same order, as the solver's own query.
+    /// and removed: every query box finds the same proxies, in the same order, as the solver's own query, a box
+    /// over the whole world (more leaves than the walk first has room for) included.
     /// </summary>
     [Fact]
     public void WalkFindsWhatTheSolversQueryFindsInItsOrder()
@@ -44,12 +45,13 @@ public class TreeNodesTests
             for (var q = 0; q < 20; q++)
             {
                 var min = new Vector2(random.NextSingle() * 60f - 5f, random.NextSingle() * 12f - 2f);
-                var box = new AABB(min, min + new Vector2(random.NextSingle() * 8f, random.NextSingle() * 4f));
+                var box = q == 0 ? new AABB(new Vector2(-100f), new Vector2(100f)) : new AABB(min, min + new Vector2(random.NextSingle() * 8f, random.NextSingle() * 4f));
                 var expected = new List<int>();
                 broadPhase.Query(id => { expected.Add(id); return true; }, ref box);
                 var walked = new Walked { Ids = new List<int>(), BroadPhase = broadPhase };
                 broadPhase.Nodes.Query(ref box, ref walked);
                 Assert.Equal(expected, walked.Ids);
+                if (q == 0) Assert.True(walked.Ids.Count > 150, $"{walked.Ids.Count} leaves");
                 Assert.All(walked.Ids, id => Assert.Same(broadPhase.GetProxy(id).Fixture, broadPhase.FixtureOf(id)));
             }
         }
