@@ -49,6 +49,8 @@ internal sealed record CaptureOptions
         if (o.Frames <= 0) throw new FormatException("--frames is required");
         if (string.IsNullOrWhiteSpace(o.Out)) throw new FormatException("--out is required");
         if (o.Level > Config.StaticStrings.LevelsCount) throw new FormatException($"--level must be 1 to {Config.StaticStrings.LevelsCount}");
+        // A bad script is refused here, before a window is opened for it.
+        CaptureScript.Parse(o.Script);
         return o;
     }
 
