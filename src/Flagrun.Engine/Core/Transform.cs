@@ -1,3 +1,4 @@
+using Flagrun.Engine.Physics;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Engine.Core;
@@ -141,7 +142,22 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            // Read far more often than the matrix after a move: with no turn off the view plane, the local
+            // matrix's last row is the local position, so the world position is that row times the parent's
+            // world, summed in the product's own order, without building either matrix of this transform.
+            if (!worldDirty || localEuler.X != 0f || localEuler.Y != 0f) return WorldMatrix.Translation;
+            var parent = Parent;
+            if (parent == null) return localPosition;
+            if (parent.worldDirty) parent.RefreshWorld();
+            ref readonly var p = ref parent.world;
+            var (x, y, z) = (localPosition.X, localPosition.Y, localPosition.Z);
+            return new Vector3(
+                x * p.M11 + y * p.M21 + z * p.M31 + 1f * p.M41,
+                x * p.M12 + y * p.M22 + z * p.M32 + 1f * p.M42,
+                x * p.M13 + y * p.M23 + z * p.M33 + 1f * p.M43);
+        }
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.InverseWorld());
     }
 
@@ -228,7 +244,22 @@ public sealed class Transform
     {
         var list = watchers;
         if (list == null) return;
-        for (var i = 0; i < list.Count; i++) list[i].TransformChanged();
+        for (var i = 0; i < list.Count; i++) Tell(list[i]);
+    }
+
+    // Bodies and colliders are the watchers there are. Named by their sealed types the call goes straight to
+    // them; one interface call over several types takes the runtime's slow lookup every time.
+    private static void Tell(ITransformWatcher watcher)
+    {
+        switch (watcher)
+        {
+            case PhysicsBody body: ((ITransformWatcher)body).TransformChanged(); break;
+            case BoxCollider box: ((ITransformWatcher)box).TransformChanged(); break;
+            case CircleCollider circle: ((ITransformWatcher)circle).TransformChanged(); break;
+            case PolygonCollider polygon: ((ITransformWatcher)polygon).TransformChanged(); break;
+            case EdgeCollider edge: ((ITransformWatcher)edge).TransformChanged(); break;
+            default: watcher.TransformChanged(); break;
+        }
     }
 
     private void MarkDirty()
@@ -237,7 +268,8 @@ public sealed class Transform
         inverseDirty = true;
         Version++;
         if (layout) GameObject.Runtime?.UI.MarkLayoutChanged();
-        NotifyWatchers();
-        foreach (var child in children) child.MarkDirty();
+        if (watchers != null) NotifyWatchers();
+        var kids = children;
+        for (var i = 0; i < kids.Count; i++) kids[i].MarkDirty();
     }
 }

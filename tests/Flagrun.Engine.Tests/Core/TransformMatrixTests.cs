@@ -81,6 +81,41 @@ public class TransformMatrixTests
     }
 
     [Fact]
+    public void A_position_read_after_a_change_is_the_world_matrix_translation_bit_for_bit()
+    {
+        // Read before anything builds the matrix, then against it: mixed magnitudes and signed zeros, a parent
+        // in every pose, the child in every pose (a turn off the view plane takes the matrix's way).
+        var rng = new Random(11);
+        float R() => rng.Next(4) switch
+        {
+            0 => 0f,
+            1 => -0f,
+            2 => (float)(rng.NextDouble() * 2 - 1),
+            _ => (float)((rng.NextDouble() - 0.5) * Math.Pow(10, rng.Next(-6, 6))),
+        };
+        var (parent, child) = Pair();
+        var grandchild = new GameObject("grandchild");
+        grandchild.Transform.SetParent(child.Transform, worldPositionStays: false);
+        for (var i = 0; i < 400; i++)
+        foreach (var parentPose in Poses)
+        {
+            var childPose = Poses[i % Poses.Length];
+            Pose(parent.Transform, new Vector3(R(), R(), R()), parentPose.Euler, parentPose.Scale);
+            Pose(child.Transform, new Vector3(R(), R(), R()), childPose.Euler, childPose.Scale);
+            grandchild.Transform.LocalPosition = new Vector3(R(), R(), R());
+            // The deepest first, so no matrix above it is built yet either.
+            var read = (Bits(grandchild.Transform.Position), Bits(child.Transform.Position), Bits(parent.Transform.Position));
+            var built = (Bits(grandchild.Transform.WorldMatrix.Translation), Bits(child.Transform.WorldMatrix.Translation),
+                Bits(parent.Transform.WorldMatrix.Translation));
+            Assert.True(read == built, $"parent {parentPose.What}, child {childPose.What}: {read} not {built}");
+            Assert.True(Bits(grandchild.Transform.Position) == built.Item1, "read again once built");
+        }
+    }
+
+    private static string Bits(Vector3 v)
+        => $"{BitConverter.SingleToInt32Bits(v.X):x8},{BitConverter.SingleToInt32Bits(v.Y):x8},{BitConverter.SingleToInt32Bits(v.Z):x8}";
+
+    [Fact]
     public void The_in_place_product_transforms_use_is_the_operator_product_bit_for_bit()
     {
         // Mixed magnitudes and signed zeros: a different order of the sums would show in the last bits.
