@@ -22,15 +22,21 @@ public sealed class BoxCollider : Collider
         var half = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f;
         if (half.X < 1e-4f || half.Y < 1e-4f) return;
         var c = Offset;
-        var points = new Vertices(4)
+        var a = Map(c + new Vector2(-half.X, -half.Y), toBody);
+        var b = Map(c + new Vector2(half.X, -half.Y), toBody);
+        var d = Map(c + new Vector2(half.X, half.Y), toBody);
+        var e = Map(c + new Vector2(-half.X, half.Y), toBody);
+        var corners = BoxCorners.Of(a, b, d, e, density);
+        var shapes = world?.BoxShapes;
+        var shape = shapes?.Find(corners);
+        if (shape == null)
         {
-            Map(c + new Vector2(-half.X, -half.Y), toBody),
-            Map(c + new Vector2(half.X, -half.Y), toBody),
-            Map(c + new Vector2(half.X, half.Y), toBody),
-            Map(c + new Vector2(-half.X, half.Y), toBody),
-        };
-        if (MathF.Abs(points.GetSignedArea()) < 1e-7f) return;
-        points.ForceCounterClockWise();
-        into.Add(body.CreateFixture(new PolygonShape(points, density)));
+            var points = new Vertices(4) { a, b, d, e };
+            if (MathF.Abs(points.GetSignedArea()) < 1e-7f) return;
+            points.ForceCounterClockWise();
+            shape = new PolygonShape(points, density);
+            shapes?.Keep(corners, shape);
+        }
+        into.Add(body.CreateFixture(shape));
     }
 }

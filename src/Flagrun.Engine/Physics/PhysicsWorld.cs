@@ -82,6 +82,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal World SolverWorld => world;
 
+    /// <summary>Solver shapes made for boxes, taken again for boxes with the same corners.</summary>
+    internal BoxShapes BoxShapes { get; } = new();
+
     /// <summary>Trigger searches that walked the solver's tree so far.</summary>
     internal long TriggerTreeSearches => triggers.TreeSearches;
 
