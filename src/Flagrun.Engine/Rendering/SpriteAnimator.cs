@@ -16,6 +16,7 @@ public sealed class SpriteAnimator : Core.Component
     private int lastFrame = -1;
     // The step count behind lastFrame: while it stays the same, so does the frame.
     private long lastStep = -1;
+    private Timing.Clock? clock;
 
     /// <summary>Playback rate; 0 holds the current frame.</summary>
     public float Speed { get; set; } = 1f;
@@ -75,7 +76,9 @@ public sealed class SpriteAnimator : Core.Component
     protected internal override void Update()
     {
         if (current == null) return;
-        var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        // Kept: the runtime's clock never changes, and the walk to it is three loads per animator per frame.
+        var c = clock ??= Time;
+        var dt = UseUnscaledTime ? c.UnscaledDeltaTime : c.DeltaTime;
         Advance(dt * Speed);
     }
 
@@ -164,5 +167,6 @@ public sealed class SpriteAnimator : Core.Component
         StateTime = 0;
         lastFrame = -1;
         lastStep = -1;
+        clock = null;
     }
 }

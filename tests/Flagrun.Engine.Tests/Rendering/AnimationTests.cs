@@ -86,6 +86,45 @@ public class AnimationTests
         Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("'nothing'"));
     }
 
+    // Rates whose frame ends fall on, next to and between frame times, and one that changes frame every frame.
+    [Theory]
+    [InlineData(10f, true, 1f)]
+    [InlineData(12f, true, 1f)]
+    [InlineData(7.5f, false, 1f)]
+    [InlineData(60f, true, 1f)]
+    [InlineData(59.94f, true, 0.5f)]
+    [InlineData(1000f, true, 1f)]
+    [InlineData(0.5f, false, 3f)]
+    [InlineData(15f, false, 0.25f)]
+    public void The_shown_frame_is_always_the_frame_of_the_state_time_through_restarts_and_changes(float fps, bool loop, float speed)
+    {
+        using var host = TestHost.Create();
+        var go = host.Runtime.CreateObject("anim");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        var animator = go.AddComponent<SpriteAnimator>();
+        var animation = new SpriteAnimation("a", Frames, fps, loop);
+        var state = animator.AddState("a", animation);
+        animator.Speed = speed;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            // Restarts, speed changes and a shortened or lengthened pass move the time against what was shown last.
+            switch (frame)
+            {
+                case 97: animator.Play("a"); break;
+                case 150: animator.Speed = speed * 3.7f; break;
+                case 230: state.Duration = state.Duration / 3; break;
+                case 260: state.Loop = !state.Loop; break;
+                case 330: state.Duration = animation.Duration * 2; break;
+                case 400: state.Loop = !state.Loop; animator.Speed = speed; break;
+                case 450: animator.Play("a"); break;
+            }
+            host.Step();
+            var time = state.Loop || animator.StateTime < state.Duration ? animator.StateTime : state.Duration;
+            Assert.True(ReferenceEquals(animation.FrameAt(time), renderer.Sprite),
+                $"frame {frame}: time {time:R} shows {renderer.Sprite?.Name}, not {animation.FrameAt(time).Name}");
+        }
+    }
+
     [Fact]
     public void Copies_of_an_animated_template_keep_their_own_flags_and_renderer()
     {
