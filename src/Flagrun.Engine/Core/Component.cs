@@ -21,6 +21,11 @@ public abstract class Component
     internal bool started;
     internal bool destroyed;
     internal bool enableNotified;
+    /// <summary>
+    /// Started, enabled, not removed and active in the hierarchy: kept as each of them changes, so the phase
+    /// walks read one flag of the component and not its object.
+    /// </summary>
+    internal bool runs;
     internal ComponentHooks hooks;
     /// <summary>When it joined the runtime's phase lists, relative to the others (the lists stay in this order).</summary>
     internal long order;
@@ -54,11 +59,14 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            RefreshRuns();
             GameObject.Runtime?.Objects.RefreshEnableState(this);
         }
     }
 
     public bool IsActiveAndEnabled => enabled && !destroyed && GameObject.ActiveInHierarchy;
+
+    internal void RefreshRuns() => runs = started && IsActiveAndEnabled;
 
     // Handlers, named after when they run.
     protected internal virtual void Awake() { }

@@ -47,7 +47,16 @@ public sealed class GameObject
     internal List<Component> ComponentList => components;
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy { get; private set; } = true;
+    public bool ActiveInHierarchy
+    {
+        get => activeInHierarchy;
+        private set
+        {
+            activeInHierarchy = value;
+            for (var i = 0; i < components.Count; i++) components[i].RefreshRuns();
+        }
+    }
+    private bool activeInHierarchy = true;
 
     public void SetActive(bool value)
     {

@@ -40,7 +40,7 @@ internal static class ObjectCloner
             if (c.destroyed) continue;
             var cc = c.ShallowCopy();
             cc.GameObject = null!;
-            cc.awoken = cc.started = cc.destroyed = cc.enableNotified = false;
+            cc.awoken = cc.started = cc.destroyed = cc.enableNotified = cc.runs = false;
             go.AddComponent(cc);
             map[c] = cc;
         }

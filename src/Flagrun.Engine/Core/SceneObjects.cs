@@ -149,6 +149,7 @@ public sealed class SceneObjects
             var c = startQueue[i];
             if (c.started || c.destroyed || !c.IsActiveAndEnabled) continue;
             c.started = true;
+            c.RefreshRuns();
             Call(c, static x => x.Start());
         }
         startQueue.Clear();
@@ -178,7 +179,7 @@ public sealed class SceneObjects
                 for (; i < list.Count; i++)
                 {
                     current = list[i];
-                    if (!current.started || !current.IsActiveAndEnabled) continue;
+                    if (!current.runs) continue;
                     switch (phase)
                     {
                         case Phase.Fixed: current.FixedUpdate(); break;
@@ -301,6 +302,7 @@ public sealed class SceneObjects
         StructureVersion++;
         Sleep(c);
         c.destroyed = true;
+        c.RefreshRuns();
         // Again: a lookup made by the disable handler above still saw the component.
         StructureVersion++;
         runtime.Scheduler.CancelAll(c);

@@ -39,6 +39,53 @@ public class PhaseWalkTests
     }
 
     [Fact]
+    public void The_walks_run_flag_follows_every_change_of_start_enable_activity_parent_and_removal()
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        var log = new List<string>();
+        var rng = new Random(5);
+        var objects = new List<GameObject>();
+        var actors = new List<Actor>();
+        void Track(GameObject go)
+        {
+            objects.Add(go);
+            foreach (var a in go.Components.OfType<Actor>()) { a.Log = log; actors.Add(a); }
+            foreach (var child in go.Transform.Children) Track(child.GameObject);
+        }
+        for (var i = 0; i < 6; i++) Track(Make(rt, $"o{i}", log).GameObject);
+        var template = new GameObject("template");
+        template.AddComponent<Actor>().Log = log;
+        new GameObject("template child").AddComponent<Actor>().GameObject.Transform.SetParent(template.Transform);
+        T Pick<T>(List<T> from) => from[rng.Next(from.Count)];
+
+        for (var op = 0; op < 3000; op++)
+        {
+            var live = objects.Where(o => !o.IsDestroyed).ToList();
+            var go = live.Count > 0 ? Pick(live) : null;
+            switch (rng.Next(8))
+            {
+                case 0: go?.SetActive(rng.Next(2) == 0); break;
+                case 1: { var a = Pick(actors); if (!a.IsDestroyed) a.Enabled = !a.Enabled; break; }
+                case 2: { var a = Pick(actors); if (!a.IsDestroyed && a.GameObject.IsLive) rt.Destroy(a); break; }
+                case 3: if (go != null && rng.Next(3) == 0) rt.Destroy(go); break;
+                case 4: if (go != null) Track(rt.Instantiate(rng.Next(3) == 0 ? template : go, Microsoft.Xna.Framework.Vector2.Zero)); break;
+                case 5:
+                    if (go == null) break;
+                    var parent = rng.Next(3) == 0 ? null : Pick(live).Transform;
+                    try { go.Transform.SetParent(parent); } catch (InvalidOperationException) { } // own ancestor
+                    break;
+                case 6: if (go != null) { var a = go.AddComponent<Actor>(); a.Log = log; actors.Add(a); } break;
+                default: log.Clear(); host.Step(); break;
+            }
+            foreach (var a in actors)
+                Assert.True(a.runs == (a.started && a.IsActiveAndEnabled), $"after op {op}: {a.Name} runs {a.runs}");
+        }
+        Assert.Contains(actors, a => a.runs);
+        Assert.Contains(actors, a => a.started && !a.runs);
+    }
+
+    [Fact]
     public void Changes_made_by_a_handler_take_effect_in_the_frame_they_always_have()
     {
         using var host = TestHost.Create();
