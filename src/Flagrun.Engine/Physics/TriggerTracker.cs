@@ -115,7 +115,8 @@ internal sealed class TriggerTracker
             if (ReuseSearches && StillValid(cache))
             {
                 CachedSearches++;
-                Replay(cache);
+                // Most resting bodies found nothing: no call for them.
+                if (cache.HitCount > 0) Replay(cache);
                 continue;
             }
             Search(body, cache, aether);
