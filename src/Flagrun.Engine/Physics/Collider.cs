@@ -23,6 +23,9 @@ public abstract class Collider : Component, ITransformWatcher
     internal PhysicsWorld? world;
     internal int id;
     internal PhysicsBody? attachedBody;
+    // The body this collider belongs to as last looked up, and the world's lookup stamp then.
+    internal PhysicsBody? foundBody;
+    internal long foundBodyStamp = -1;
     /// <summary>The body's object at the last attach; kept after a detach so that ends still reach it.</summary>
     internal GameObject? reportBodyObject;
     internal AetherBody? aetherBody;
@@ -107,6 +110,8 @@ public abstract class Collider : Component, ITransformWatcher
         id = 0;
         triggerDependents = new TriggerDependents();
         attachedBody = null;
+        foundBody = null;
+        foundBodyStamp = -1;
         reportBodyObject = null;
         aetherBody = null;
         ownStaticBody = null;

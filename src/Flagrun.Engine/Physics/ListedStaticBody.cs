@@ -21,7 +21,7 @@ internal static class ListedStaticBody
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_generationStamp")]
     private static extern ref int GenerationOf(BodyCollection bodies);
 
-    /// <summary>The world must not be stepping. Nothing listens to the world's body-added events here, so none is raised.</summary>
+    /// <summary>The world must not be stepping.</summary>
     public static AetherBody Create(World world, TrackedBroadPhase broadPhase, Vector2 position, float rotation)
     {
         var body = new AetherBody { Position = position, Rotation = rotation, BodyType = AetherBodyType.Static };
@@ -32,6 +32,7 @@ internal static class ListedStaticBody
         body.SetTransformIgnoreContacts(ref at, body.Rotation);
         // A new body has no fixtures yet: no proxies to make, only the search for those moved before it.
         SolverContacts.FindNew(world, broadPhase);
+        world.BodyAdded?.Invoke(world, body);
         return body;
     }
 }

@@ -41,6 +41,9 @@ public sealed class PhysicsBody : Component, ITransformWatcher
     /// </summary>
     internal bool settled;
     internal Transform? watchedTransform;
+    // The inverse of this body's frame as of its transform's version (the collider checks of a step share it).
+    internal Matrix frameInverse;
+    internal int frameInverseVersion = -1;
 
     public BodyType BodyType
     {
@@ -208,6 +211,7 @@ public sealed class PhysicsBody : Component, ITransformWatcher
         registered = false;
         settled = false;
         watchedTransform = null;
+        frameInverseVersion = -1;
     }
 
     internal static AetherBodyType ToAether(BodyType type) => type switch

@@ -28,6 +28,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly TriggerTracker triggers;
     private readonly CollisionTracker collisions;
     private int nextColliderId;
+    // Bumped when a body registers or leaves: with the objects' structure, what a collider's body lookup depends on.
+    private int bodiesVersion;
     private bool stepping;
     // The solver's default iterations, less its clearing of every body's forces after each step: only
     // bodies given a force have one to clear, so the clearing runs only after steps that had any.
@@ -146,6 +148,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         body.world = this;
         body.settled = false;
+        bodiesVersion++;
         if (!body.registered)
         {
             body.registered = true;
@@ -177,6 +180,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Unregister(PhysicsBody body)
     {
         if (!body.registered) return;
+        bodiesVersion++;
         body.registered = false;
         body.settled = false;
         body.watchedTransform?.RemoveWatcher(body);
@@ -400,6 +404,18 @@ public sealed class PhysicsWorld : IDisposable
         if (body?.aether != null) body.aether.Awake = true;
     }
 
+    /// <summary>The body a collider belongs to, looked up again only after objects, components, parents or bodies changed.</summary>
+    private PhysicsBody? BodyOf(Collider c)
+    {
+        var stamp = ((long)runtime.Objects.StructureVersion << 32) | (uint)bodiesVersion;
+        if (c.foundBodyStamp != stamp)
+        {
+            c.foundBody = FindBody(c);
+            c.foundBodyStamp = stamp;
+        }
+        return c.foundBody;
+    }
+
     private static PhysicsBody? FindBody(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
@@ -497,7 +513,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (c.aetherBody == null) return;
         // Re-parented under another body (or out from under one): join the body it now belongs to.
-        if (FindBody(c) != c.attachedBody)
+        if (BodyOf(c) != c.attachedBody)
         {
             Build(c);
             return;
@@ -516,7 +532,7 @@ public sealed class PhysicsWorld : IDisposable
         bool unchanged;
         // A collider of its own that is only moved (a wall following the view): its shapes are still those of its frame.
         if (c.attachedBody == null && IsPlainFrame(c.Transform)) unchanged = c.geometryPlain;
-        else unchanged = NearlyEqual(RelativeMatrix(c.Transform, c.attachedBody?.Transform ?? c.Transform), c.geometryMatrix);
+        else unchanged = NearlyEqual(c.attachedBody is { } body ? RelativeToBody(c.Transform, body) : RelativeMatrix(c.Transform, c.Transform), c.geometryMatrix);
         if (unchanged) c.geometryVersion = c.Transform.Version;
         else Build(c);
     }
@@ -595,11 +611,24 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Maps points of <paramref name="t"/>'s local space into the frame of a body at <paramref name="frame"/>.</summary>
-    internal static Matrix RelativeMatrix(Transform t, Transform frame)
+    internal static Matrix RelativeMatrix(Transform t, Transform frame) => t.WorldMatrix * FrameInverse(frame);
+
+    /// <summary><see cref="RelativeMatrix"/> into a body's frame, whose inverse is worked out once per change of the body's transform.</summary>
+    private static Matrix RelativeToBody(Transform t, PhysicsBody body)
     {
-        var framePos = frame.Position;
-        var frameMatrix = Matrix.CreateRotationZ(MathHelper.ToRadians(frame.RotationZ)) * Matrix.CreateTranslation(framePos);
-        return t.WorldMatrix * Matrix.Invert(frameMatrix);
+        var frame = body.Transform;
+        if (body.frameInverseVersion != frame.Version)
+        {
+            body.frameInverse = FrameInverse(frame);
+            body.frameInverseVersion = frame.Version;
+        }
+        return t.WorldMatrix * body.frameInverse;
+    }
+
+    private static Matrix FrameInverse(Transform frame)
+    {
+        var frameMatrix = Matrix.CreateRotationZ(MathHelper.ToRadians(frame.RotationZ)) * Matrix.CreateTranslation(frame.Position);
+        return Matrix.Invert(frameMatrix);
     }
 
     /// <summary>
