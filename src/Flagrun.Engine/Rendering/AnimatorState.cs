@@ -10,12 +10,15 @@ public sealed class AnimatorState
     {
         Name = name;
         Animation = animation;
+        stepRate = animation?.Fps ?? 0f;
         Loop = animation?.Loop ?? false;
         Duration = animation?.Duration ?? 0f;
     }
 
     public string Name { get; }
     public SpriteAnimation? Animation { get; }
+    /// <summary>The animation's rate, read here with the state's other fields every frame.</summary>
+    internal readonly double stepRate;
     /// <summary>Length of one pass in seconds (the animation's by default).</summary>
     public float Duration { get; set; }
     public bool Loop { get; set; }

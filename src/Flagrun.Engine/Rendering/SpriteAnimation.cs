@@ -30,7 +30,18 @@ public sealed class SpriteAnimation
 
     /// <summary>Frames begun after <paramref name="seconds"/> of play, counting past the end of a pass.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal long StepAt(double seconds) => seconds <= 0 ? 0 : (long)Math.Floor(seconds * Fps + 1e-6);
+    internal long StepAt(double seconds) => seconds <= 0 ? 0 : (long)Math.Floor(seconds * (double)Fps + 1e-6);
+
+    /// <summary>
+    /// Whether <see cref="StepAt"/> still gives <paramref name="step"/> at <paramref name="seconds"/> (at
+    /// <paramref name="rate"/>, the rate as a double): the same sum, held between the step and the next, without its floor.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool StillInStep(double seconds, double rate, long step)
+    {
+        var x = seconds * rate + 1e-6;
+        return seconds > 0 && x >= step && x < step + 1.0;
+    }
 
     /// <summary>The frame a step count shows: wrapped when looping, else held at the last.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

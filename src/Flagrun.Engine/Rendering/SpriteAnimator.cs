@@ -118,20 +118,22 @@ public sealed class SpriteAnimator : Core.Component
         if (animation != null)
         {
             var time = state.Loop || StateTime < state.Duration ? StateTime : state.Duration;
-            var step = animation.StepAt(time);
-            if (step != lastStep)
-            {
-                lastStep = step;
-                var frame = animation.FrameOfStep(step);
-                if (frame != lastFrame)
-                {
-                    lastFrame = frame;
-                    var target = Target ??= GetComponent<ISpriteDisplay>();
-                    if (target != null) target.Sprite = animation.Frame(frame);
-                }
-            }
+            // Most frames stay in the step shown last: told by its bounds, no floor and no read of the animation.
+            if (!SpriteAnimation.StillInStep(time, state.stepRate, lastStep)) NewStep(animation, time);
         }
         state.Timeline?.Invoke(NormalizedTime);
+    }
+
+    private void NewStep(SpriteAnimation animation, double time)
+    {
+        var step = animation.StepAt(time);
+        if (step == lastStep) return;
+        lastStep = step;
+        var frame = animation.FrameOfStep(step);
+        if (frame == lastFrame) return;
+        lastFrame = frame;
+        var target = Target ??= GetComponent<ISpriteDisplay>();
+        if (target != null) target.Sprite = animation.Frame(frame);
     }
 
     private void ApplyTransitions()

@@ -126,6 +126,33 @@ public class AnimationTests
     }
 
     [Fact]
+    public void The_quick_in_step_check_agrees_with_the_step_at_and_around_every_frame_end()
+    {
+        foreach (var fps in new[] { 10f, 12f, 7.5f, 59.94f, 1000f, 0.5f, 1f / 3f })
+        {
+            var animation = new SpriteAnimation("a", Frames, fps, loop: true);
+            var times = new List<double> { 0, -0.0, -1, double.NaN, double.PositiveInfinity, 1e300, double.Epsilon };
+            for (var k = 1; k < 60; k++)
+            foreach (var t in new[] { k / (double)fps, (k - 1e-6) / fps, (k - 2e-6) / fps })
+            {
+                // The ulps on either side of where the sum crosses a whole step.
+                var (down, up) = (t, t);
+                for (var u = 0; u < 6; u++) times.AddRange([down = Math.BitDecrement(down), up = Math.BitIncrement(up)]);
+                times.Add(t);
+            }
+            foreach (var t in times)
+            {
+                var step = animation.StepAt(t);
+                // A yes must be right; a no is always safe (the step is then worked out in full), but past zero
+                // and short of huge steps the check must know its own step, or it would save nothing.
+                foreach (var asked in new[] { step - 1, step, step + 1, -1L })
+                    if (SpriteAnimation.StillInStep(t, fps, asked)) Assert.True(asked == step, $"{fps} fps at {t:R}: step {step}, said {asked}");
+                if (t > 0 && step < 1L << 52) Assert.True(SpriteAnimation.StillInStep(t, fps, step), $"{fps} fps at {t:R}: step {step}");
+            }
+        }
+    }
+
+    [Fact]
     public void Copies_of_an_animated_template_keep_their_own_flags_and_renderer()
     {
         using var host = TestHost.Create();
