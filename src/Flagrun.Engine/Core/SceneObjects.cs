@@ -155,45 +155,67 @@ public sealed class SceneObjects
         startQueue.Clear();
     }
 
-    internal void RunFixedUpdate() => RunPhase(fixedList, Phase.Fixed);
+    internal void RunFixedUpdate() => RunPhase<FixedCall>(fixedList);
 
-    internal void RunUpdate() => RunPhase(updateList, Phase.Update);
+    internal void RunUpdate() => RunPhase<UpdateCall>(updateList);
 
-    internal void RunLateUpdate() => RunPhase(lateList, Phase.Late);
+    internal void RunLateUpdate() => RunPhase<LateCall>(lateList);
 
-    private enum Phase { Fixed, Update, Late }
+    // One walk per handler, each compiled with its call made straight.
+    private interface IPhaseCall { void Call(Component c); }
+    private struct FixedCall : IPhaseCall { public readonly void Call(Component c) => c.FixedUpdate(); }
+    private struct UpdateCall : IPhaseCall { public readonly void Call(Component c) => c.Update(); }
+    private struct LateCall : IPhaseCall { public readonly void Call(Component c) => c.LateUpdate(); }
+
+    // The walk under way: the index of the component called last, and, when the lists are compacted during
+    // that call, the component that was there (the entries move under the walk, as they always have).
+    private List<Component>? walkList;
+    private int walkAt = -1;
+    private int heldAt = -1;
+    private Component? held;
 
     /// <summary>
     /// Calls one per-frame handler on the list's started, active components. The handler is called
     /// straight (no delegate per call); a throw is logged and the walk goes on with the next one.
     /// Count is read each time round: a component added by a handler runs in the same pass.
     /// </summary>
-    private void RunPhase(List<Component> list, Phase phase)
+    private void RunPhase<TCall>(List<Component> list) where TCall : struct, IPhaseCall
     {
-        var i = 0;
-        Component? current = null;
-        while (true)
+        var outer = (walkList, walkAt, heldAt, held);
+        (walkList, walkAt, heldAt, held) = (list, -1, -1, null);
+        try
         {
-            try
+            var from = 0;
+            while (true)
             {
-                for (; i < list.Count; i++)
+                // The loop itself sits outside the handler for throws, so it keeps its state in registers.
+                try
                 {
-                    current = list[i];
-                    if (!current.runs) continue;
-                    switch (phase)
-                    {
-                        case Phase.Fixed: current.FixedUpdate(); break;
-                        case Phase.Update: current.Update(); break;
-                        default: current.LateUpdate(); break;
-                    }
+                    Walk<TCall>(list, from);
+                    return;
                 }
-                return;
+                catch (Exception e)
+                {
+                    var thrower = heldAt == walkAt ? held! : list[walkAt];
+                    runtime.Log.Exception(e, thrower.ToString());
+                    from = walkAt + 1;
+                }
             }
-            catch (Exception e)
-            {
-                runtime.Log.Exception(e, current!.ToString());
-                i++;
-            }
+        }
+        finally
+        {
+            (walkList, walkAt, heldAt, held) = outer;
+        }
+    }
+
+    private void Walk<TCall>(List<Component> list, int from) where TCall : struct, IPhaseCall
+    {
+        for (var i = from; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.runs) continue;
+            walkAt = i;
+            default(TCall).Call(c);
         }
     }
 
@@ -321,6 +343,7 @@ public sealed class SceneObjects
 
     private void Compact()
     {
+        if (walkList != null && walkAt >= 0 && heldAt != walkAt) (held, heldAt) = (walkList[walkAt], walkAt);
         if (objectsNeedCompaction)
         {
             if (removedObjects.Count <= FewRemoved) foreach (var go in removedObjects) RemoveByOrder(objects, go);

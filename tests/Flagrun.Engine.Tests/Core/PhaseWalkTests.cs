@@ -185,4 +185,32 @@ public class PhaseWalkTests
         foreach (var what in new[] { "fixed boom", "update boom", "late boom" })
             Assert.Contains(rt.Log.Lines, l => l.Contains("middle (Actor)") && l.Contains(what));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_throw_after_the_lists_were_compacted_mid_walk_is_logged_under_the_handler_that_threw(bool throwerUnloads)
+    {
+        using var host = TestHost.Create();
+        var rt = host.Runtime;
+        var log = new List<string>();
+        var actors = new[] { "a", "b", "c", "d", "e", "f" }.Select(n => Make(rt, n, log)).ToArray();
+        foreach (var kept in actors[2..]) rt.KeepAlive(kept.GameObject);
+        host.Step();
+        // b unloads the scene at once: a and b go, the list closes up under the walk, which goes on by index.
+        actors[1].OnUpdate = () =>
+        {
+            actors[1].OnUpdate = null;
+            rt.Objects.DestroyAllButKept();
+            if (throwerUnloads) throw new InvalidOperationException("unload boom");
+        };
+        actors[5].OnUpdate = () => throw new InvalidOperationException("late boom");
+
+        var ran = Step(host, log).Where(x => x.EndsWith(".Update")).ToList();
+
+        Assert.Equal(["a.Update", "b.Update", "e.Update", "f.Update"], ran);
+        if (throwerUnloads) Assert.Contains(rt.Log.Lines, l => l.Contains("b (Actor)") && l.Contains("unload boom"));
+        Assert.Contains(rt.Log.Lines, l => l.Contains("f (Actor)") && l.Contains("late boom"));
+        Assert.DoesNotContain(rt.Log.Lines, l => l.Contains("e (Actor)") || l.Contains("c (Actor)"));
+    }
 }
