@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Flagrun.Engine.Physics;
 
@@ -9,6 +10,7 @@ namespace Flagrun.Engine.Physics;
 /// The solver's own broadphase, passed through unchanged, that also notes every change to its tree: a proxy
 /// added, removed, or moved out of its enlarged box and so re-inserted. While <see cref="TreeVersion"/> stands,
 /// a search of the tree gives the same proxies in the same order; the change log says where proxies came and went lately.
+/// Between the solver's steps it also serves the pair search for new contacts (<see cref="FindPairs"/>).
 /// </summary>
 internal sealed class TrackedBroadPhase : IBroadPhase
 {
@@ -22,6 +24,12 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     private long knownFrom;
     // Each proxy's fixture by proxy id, so that a walk of the tree need not copy the proxy out of it.
     private Fixture?[] fixtures = new Fixture?[64];
+    // For the pair search between steps: the proxies of dynamic bodies, and the pairs found, as (higher id << 32 |
+    // lower id), so that sorting the keys sorts the pairs the solver's way.
+    private readonly DynamicProxies dynamicProxies = new();
+    private long[] pairKeys = new long[64];
+    private int pairCount;
+    private const int NoProxy = -1;
 
     public TrackedBroadPhase() => Nodes = new TreeNodes(inner);
 
@@ -54,6 +62,9 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         return false;
     }
 
+    /// <summary>Whether searches between steps use <see cref="FindPairs"/> rather than the solver's own (always, but for checks).</summary>
+    public bool OwnPairSearch { get; set; } = true;
+
     /// <summary>Whether proxies were added, touched or re-inserted since the last pair search (which would then find pairs for them).</summary>
     public bool MovesPending { get; private set; }
 
@@ -85,7 +96,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
             found.Query = id;
             // The contact manager drops a pair with no dynamic body in it, unseen: a proxy of a body that cannot
             // fall need only meet the proxies of those that can, far fewer than the tree holds around it.
-            if (fixtures[id]?.Body is { BodyType: not nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic })
+            if (fixtures[id]?.Body is { BodyType: not AetherBodyType.Dynamic })
                 FindAmongDynamic(ref box, ref found);
             else Nodes.Query(ref box, ref found);
         }
@@ -100,47 +111,15 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         }
     }
 
-    /// <summary>Whether searches between steps use <see cref="FindPairs"/> rather than the solver's own (always, but for checks).</summary>
-    public bool OwnPairSearch { get; set; } = true;
-
-    // The proxies of dynamic bodies, in no order, and each proxy's place among them plus one (0: not there). A body
-    // changes kind only by the solver touching all its proxies, so adding, touching and removing keep this exact.
-    private int[] dynamicProxies = new int[64];
-    private int dynamicCount;
-    private int[] dynamicPlace = new int[64];
-
-    private void NoteKind(int proxyId, bool gone = false)
-    {
-        var dynamic = !gone && fixtures[proxyId]?.Body?.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic;
-        var place = dynamicPlace[proxyId] - 1;
-        if (dynamic == place >= 0) return;
-        if (dynamic)
-        {
-            if (dynamicCount == dynamicProxies.Length) Array.Resize(ref dynamicProxies, dynamicCount * 2);
-            dynamicProxies[dynamicCount++] = proxyId;
-            dynamicPlace[proxyId] = dynamicCount;
-            return;
-        }
-        var last = dynamicProxies[--dynamicCount];
-        dynamicProxies[place] = last;
-        dynamicPlace[last] = place + 1;
-        dynamicPlace[proxyId] = 0;
-    }
-
     private void FindAmongDynamic(ref AABB box, ref PairCollector found)
     {
-        var ids = new ReadOnlySpan<int>(dynamicProxies, 0, dynamicCount);
+        var ids = dynamicProxies.Ids;
         for (var i = 0; i < ids.Length; i++)
         {
             inner.GetFatAABB(ids[i], out var fat);
             if (BoxTest.Overlap(fat, box)) found.Leaf(ids[i], ref fat);
         }
     }
-
-    // Pairs found by FindPairs, as (higher id << 32 | lower id): sorting the keys sorts the pairs the solver's way.
-    private long[] pairKeys = new long[64];
-    private int pairCount;
-    private const int NoProxy = -1;
 
     private struct PairCollector : TreeNodes.ILeafCollector
     {
@@ -184,8 +163,8 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         inner.GetFatAABB(proxyId, out var fat);
         Note(fat, null);
         inner.RemoveProxy(proxyId);
-        NoteKind(proxyId, gone: true);
         fixtures[proxyId] = null;
+        dynamicProxies.Note(proxyId, null);
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, Vector2 displacement)
@@ -209,13 +188,9 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
     {
         inner.SetProxy(proxyId, ref proxy);
-        if (proxyId >= fixtures.Length)
-        {
-            Array.Resize(ref fixtures, Math.Max(proxyId + 1, fixtures.Length * 2));
-            Array.Resize(ref dynamicPlace, fixtures.Length);
-        }
+        if (proxyId >= fixtures.Length) Array.Resize(ref fixtures, Math.Max(proxyId + 1, fixtures.Length * 2));
         fixtures[proxyId] = proxy.Fixture;
-        NoteKind(proxyId);
+        dynamicProxies.Note(proxyId, proxy.Fixture);
     }
 
     public FixtureProxy GetProxy(int proxyId) => inner.GetProxy(proxyId);
@@ -224,7 +199,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     {
         inner.TouchProxy(proxyId);
         MovesPending = true;
-        NoteKind(proxyId);
+        dynamicProxies.Note(proxyId, fixtures[proxyId]);
     }
 
     public void GetFatAABB(int proxyId, out AABB aabb) => inner.GetFatAABB(proxyId, out aabb);
