@@ -3,7 +3,7 @@ namespace Flagrun.Engine.Physics;
 /// <summary>
 /// The cached trigger searches that found a pair with a collider (or with a body's colliders): when it changes,
 /// they are marked stale at once, so that a resting body's search need not look at each partner every step.
-/// Entries of searches made since are left to lapse and are swept out as the list grows.
+/// A cache's later search takes over its entry; entries of caches that moved on elsewhere lapse and are swept out as the list grows.
 /// </summary>
 internal sealed class TriggerDependents
 {
@@ -12,10 +12,18 @@ internal sealed class TriggerDependents
 
     public void Add(TriggerSearchCache cache)
     {
-        var count = entries.Count;
-        if (count > 0 && entries[count - 1].Cache == cache && entries[count - 1].Serial == cache.SearchSerial) return;
-        if (count == entries.Capacity) entries.RemoveAll(static e => e.Cache.SearchSerial != e.Serial);
-        entries.Add(new Entry { Cache = cache, Serial = cache.SearchSerial });
+        var serial = cache.SearchSerial;
+        // An entry of the same cache is of this search or has lapsed: either way it now stands for this search.
+        // A body searching step after step so keeps one entry here instead of sweeping lapsed ones out.
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries);
+        for (var i = list.Length - 1; i >= 0; i--)
+        {
+            if (list[i].Cache != cache) continue;
+            list[i].Serial = serial;
+            return;
+        }
+        if (entries.Count == entries.Capacity) entries.RemoveAll(static e => e.Cache.SearchSerial != e.Serial);
+        entries.Add(new Entry { Cache = cache, Serial = serial });
     }
 
     /// <summary>Every search that still holds what it found here is stale.</summary>
