@@ -38,5 +38,7 @@ public sealed class BlockNearDetector : Component
         else enemyObstacle.SetActive(opposite != null && Touches(opposite));
     }
 
-    private static bool Touches(BlockNearDetector side) => side.other != null && !side.other.IsDestroyed && side.other.GameObject.ActiveInHierarchy;
+    // Inlined: every side of every block asks it every frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Touches(BlockNearDetector side) => side.other is { } o && !o.IsDestroyed && o.GameObject.ActiveInHierarchy;
 }
