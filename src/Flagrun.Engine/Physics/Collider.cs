@@ -30,7 +30,7 @@ public abstract class Collider : Component, ITransformWatcher
     internal GameObject? reportBodyObject;
     internal AetherBody? aetherBody;
     internal AetherBody? ownStaticBody;
-    /// <summary>The own static body is outside the solver's body list (see <see cref="UnlistedStaticBody"/>).</summary>
+    /// <summary>The own static body is outside the solver's body list (see <see cref="SolverStaticBody"/>).</summary>
     internal bool ownBodyUnlisted;
     internal List<Fixture> fixtures = new();
     /// <summary>Each fixture's extents in its body's frame, for its world box (see <see cref="ShapeBounds"/>).</summary>

@@ -365,9 +365,9 @@ public sealed class PhysicsWorld : IDisposable
             // A trigger's sensors pair with nothing in the solver: its body need not be among those the solver visits.
             c.ownBodyUnlisted = UnlistTriggerBodies && c.IsTrigger && !world.IsLocked;
             target = c.ownBodyUnlisted
-                ? UnlistedStaticBody.Create(world, broadPhase, position, angle)
+                ? SolverStaticBody.CreateUnlisted(world, broadPhase, position, angle)
                 : world.IsLocked ? world.CreateBody(position, angle, AetherBodyType.Static)
-                : ListedStaticBody.Create(world, broadPhase, position, angle);
+                : SolverStaticBody.CreateListed(world, broadPhase, position, angle);
             target.Tag = c;
             frame = t;
             c.ownStaticBody = target;
@@ -441,7 +441,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (c.ownStaticBody.World != null)
             {
-                if (c.ownBodyUnlisted) UnlistedStaticBody.Remove(c.ownStaticBody);
+                if (c.ownBodyUnlisted) SolverStaticBody.RemoveUnlisted(c.ownStaticBody);
                 else world.Remove(c.ownStaticBody);
             }
             c.ownStaticBody = null;
