@@ -107,7 +107,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Trigger searches taken again from a body's cache so far.</summary>
     internal long CachedTriggerSearches => triggers.CachedSearches;
 
-    /// <summary>Whether pair searches between steps are the engine's own rather than the solver's; off only to check that this changes nothing.</summary>
+    /// <summary>Whether the search for new pairs (in the solver's step and between steps) is the engine's own rather than the solver's; off only to check that this changes nothing.</summary>
     internal bool OwnPairSearch
     {
         get => broadPhase.OwnPairSearch;

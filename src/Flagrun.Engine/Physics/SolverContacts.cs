@@ -13,14 +13,12 @@ internal static class SolverContacts
 
     /// <summary>
     /// The solver's search for new contacts between its steps (after a teleport or a new body): the pairs of the
-    /// proxies moved since the last search, handed to the contact manager in the solver's order. Skipped when
-    /// nothing moved, where it finds nothing.
+    /// proxies moved since the last search, handed to the contact manager. Skipped when nothing moved, where it
+    /// finds nothing.
     /// </summary>
     public static void FindNew(World world, TrackedBroadPhase broadPhase)
     {
-        if (!broadPhase.MovesPending) return;
-        if (broadPhase.OwnPairSearch && broadPhase.Nodes.Available) broadPhase.FindPairs(world.ContactManager.OnBroadphaseCollision);
-        else FindNewContacts(world.ContactManager);
+        if (broadPhase.MovesPending) FindNewContacts(world.ContactManager);
     }
 
     /// <summary>What the solver's own teleport does: move the body and its proxies, then look for new contacts.</summary>

@@ -10,7 +10,7 @@ namespace Flagrun.Engine.Physics;
 /// The solver's own broadphase, passed through unchanged, that also notes every change to its tree: a proxy
 /// added, removed, or moved out of its enlarged box and so re-inserted. While <see cref="TreeVersion"/> stands,
 /// a search of the tree gives the same proxies in the same order; the change log says where proxies came and went lately.
-/// Between the solver's steps it also serves the pair search for new contacts (<see cref="FindPairs"/>).
+/// Its search for new pairs is its own, giving the solver's pairs in the solver's order (<see cref="UpdatePairs"/>).
 /// </summary>
 internal sealed class TrackedBroadPhase : IBroadPhase
 {
@@ -62,7 +62,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         return false;
     }
 
-    /// <summary>Whether searches between steps use <see cref="FindPairs"/> rather than the solver's own (always, but for checks).</summary>
+    /// <summary>Whether the pair search is the engine's rather than the solver's own (always, but for checks).</summary>
     public bool OwnPairSearch { get; set; } = true;
 
     /// <summary>Whether proxies were added, touched or re-inserted since the last pair search (which would then find pairs for them).</summary>
@@ -70,20 +70,23 @@ internal sealed class TrackedBroadPhase : IBroadPhase
 
     public int ProxyCount => inner.ProxyCount;
 
+    /// <summary>
+    /// The search for new pairs, for the solver's step and for the engine between steps: the pairs of the proxies
+    /// moved since the last search, each handed on once, ordered by the higher proxy id and then the lower.
+    /// </summary>
     public void UpdatePairs(BroadphaseDelegate callback)
     {
         MovesPending = false;
-        inner.UpdatePairs(callback);
+        if (OwnPairSearch && Nodes.Available) FindPairs(callback);
+        else inner.UpdatePairs(callback);
     }
 
     /// <summary>
-    /// What <see cref="UpdatePairs"/> does, for callers outside the solver's step: each moved proxy's fat box is
-    /// searched for in the tree (by <see cref="Nodes"/>, which must be available), and every pair found is handed
-    /// on once, ordered by the higher proxy id and then the lower, as the solver's sort orders them.
+    /// What the solver's own search does, faster: each moved proxy's fat box is searched for in the tree in place
+    /// (no stack object, no call per node), and the pairs are sorted as plain keys.
     /// </summary>
-    public void FindPairs(BroadphaseDelegate callback)
+    private void FindPairs(BroadphaseDelegate callback)
     {
-        MovesPending = false;
         var moves = Access<FixtureProxy>.MoveBufferOf(inner);
         ref var moveCount = ref Access<FixtureProxy>.MoveCountOf(inner);
         var found = new PairCollector { Owner = this };

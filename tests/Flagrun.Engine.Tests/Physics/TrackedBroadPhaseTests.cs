@@ -29,7 +29,7 @@ public class TrackedBroadPhaseTests
     }
 
     /// <summary>
-    /// The pair search outside the solver's step hands on the same pairs in the same order as the solver's own,
+    /// The engine's pair search hands on the same pairs in the same order as the solver's own,
     /// over moves, re-inserts, removals of moved proxies and proxies moved twice, on two trees built alike.
     /// </summary>
     [Theory]
@@ -39,7 +39,7 @@ public class TrackedBroadPhaseTests
     public void OwnPairSearchGivesTheSolversPairsInItsOrder(int seed)
     {
         var random = new Random(seed);
-        var solvers = new TrackedBroadPhase();
+        var solvers = new TrackedBroadPhase { OwnPairSearch = false };
         var ours = new TrackedBroadPhase();
         var live = new List<int>();
         for (var round = 0; round < 40; round++)
@@ -77,7 +77,7 @@ public class TrackedBroadPhaseTests
             var expected = new List<(int, int)>();
             var found = new List<(int, int)>();
             solvers.UpdatePairs((a, b) => expected.Add((a, b)));
-            ours.FindPairs((a, b) => found.Add((a, b)));
+            ours.UpdatePairs((a, b) => found.Add((a, b)));
             Assert.Equal(expected, found);
             Assert.False(ours.MovesPending);
         }
