@@ -1,7 +1,7 @@
 if (args.Length > 0 && args[0] == "level-run")
 {
     if (args.Contains("--no-ccd")) nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-    Flagrun.Bench.Level.LevelRun.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5, args.Contains("--phases"), args.Contains("--allocations"), args.Contains("--mouse"));
+    Flagrun.Bench.Level.LevelRun.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5, args.Contains("--phases"), args.Contains("--allocations"), args.Contains("--mouse"), args.Contains("--solver-pair-search"));
     return;
 }
 if (args.Length > 0 && args[0] == "map-profile") { Flagrun.Bench.Map.MapProfile.Run(); return; }

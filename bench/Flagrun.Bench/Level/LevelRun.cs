@@ -14,7 +14,7 @@ namespace Flagrun.Bench.Level;
 /// (with DOTNET_TieredCompilation=0 every round runs fully optimised code, which the output says).
 /// Each round also sets the physics step against the solver's own step in the same frames, and counts
 /// the managed bytes of each frame apart from the solver's.
-/// <c>dotnet run -c Release --project bench/Flagrun.Bench -- level-run [rounds] [--phases] [--allocations] [--mouse]</c>
+/// <c>dotnet run -c Release --project bench/Flagrun.Bench -- level-run [rounds] [--phases] [--allocations] [--mouse] [--solver-pair-search]</c>
 /// (<c>--allocations</c> lists the last round's frames that allocate outside the solver, with what happened;
 /// <c>--mouse</c> rests a mouse pointer in the middle of the screen, as a player's would be over the window).
 /// </summary>
@@ -28,15 +28,16 @@ internal static class LevelRun
         "x200 +30/right+ x225/space*10 x228.8/right- +5 ground/down+ +60/down- " +
         "<130 ^-4.7 +40/right+ +0/z+ x123.4/space*25 x138 ground/space*12 x152 ground/space*25 x157 ground/space*25 x164 ground/space*25 x172 ground/space*12";
 
-    public static void Run(int rounds, bool phases, bool listAllocations = false, bool mouse = false)
+    public static void Run(int rounds, bool phases, bool listAllocations = false, bool mouse = false, bool solverPairSearch = false)
     {
         var tiered = Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") != "0";
-        Console.WriteLine($"tiered compilation {(tiered ? "on" : "off")}, tiered PGO {Environment.GetEnvironmentVariable("DOTNET_TieredPGO") ?? "default"}");
+        Console.WriteLine($"tiered compilation {(tiered ? "on" : "off")}, tiered PGO {Environment.GetEnvironmentVariable("DOTNET_TieredPGO") ?? "default"}"
+            + (solverPairSearch ? "; the solver's own search for new pairs" : ""));
         var ratios = new List<double>();
         for (var round = 0; round < rounds; round++)
         {
             var timer = phases ? new PhaseTimer[1] : null;
-            var r = RunOnce(timer, listAllocations && round == rounds - 1, mouse);
+            var r = RunOnce(timer, listAllocations && round == rounds - 1, mouse, solverPairSearch);
             ratios.Add(r.Simulated / r.Real);
             Console.WriteLine(
                 $"round {round}{(round == 0 ? " (cold)" : "")}: {(r.Finished ? "flag reached" : "FLAG NOT REACHED")} after {r.Simulated:F1} simulated s "
@@ -64,7 +65,7 @@ internal static class LevelRun
     public readonly record struct Result(bool Finished, double Simulated, double Real, int Frames, double StepMs, double SolverMs,
         double HandlersMs, long OwnBytes, long SolverBytes, int FramesWithOwnBytes, long JitMethods, double JitMs);
 
-    public static Result RunOnce(PhaseTimer[]? timer = null, bool listAllocations = false, bool mouse = false)
+    public static Result RunOnce(PhaseTimer[]? timer = null, bool listAllocations = false, bool mouse = false, bool solverPairSearch = false)
     {
         var dataDir = Directory.CreateTempSubdirectory("flagrun-bench-").FullName;
         try
@@ -74,6 +75,7 @@ internal static class LevelRun
             GameManager.Instance.gameStarted = false;
             using var host = new HeadlessHost(new EngineOptions { Headless = true, DataDirectory = dataDir, Log = new Log(null, echoToStandardError: false) });
             var runtime = host.Runtime;
+            runtime.Physics.OwnPairSearch = !solverPairSearch;
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadSceneNow(GameScene.Name);
             var route = new KeyRoute(Level1Route);
