@@ -172,13 +172,10 @@ internal sealed class TrackedBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, Vector2 displacement)
     {
-        // The tree re-inserts a proxy exactly when its enlarged box no longer holds the new one.
+        // The tree re-inserts a proxy exactly when its enlarged box no longer holds the new one, and otherwise
+        // does nothing at all: then it need not be asked.
         inner.GetFatAABB(proxyId, out var before);
-        if (before.Contains(ref aabb))
-        {
-            inner.MoveProxy(proxyId, ref aabb, displacement);
-            return;
-        }
+        if (before.Contains(ref aabb)) return;
         TreeVersion++;
         inner.MoveProxy(proxyId, ref aabb, displacement);
         MovesPending = true;
