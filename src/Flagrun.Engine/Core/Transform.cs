@@ -142,23 +142,33 @@ public sealed class Transform
 
     public Vector3 Position
     {
+        // Small enough to be inlined where it is read (nearly every handler reads positions every frame): the
+        // work for a transform moved since its matrix was last built is out of line.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         get
         {
-            // Read far more often than the matrix after a move: with no turn off the view plane, the local
-            // matrix's last row is the local position, so the world position is that row times the parent's
-            // world, summed in the product's own order, without building either matrix of this transform.
-            if (!worldDirty || localEuler.X != 0f || localEuler.Y != 0f) return WorldMatrix.Translation;
-            var parent = Parent;
-            if (parent == null) return localPosition;
-            if (parent.worldDirty) parent.RefreshWorld();
-            ref readonly var p = ref parent.world;
-            var (x, y, z) = (localPosition.X, localPosition.Y, localPosition.Z);
-            return new Vector3(
-                x * p.M11 + y * p.M21 + z * p.M31 + 1f * p.M41,
-                x * p.M12 + y * p.M22 + z * p.M32 + 1f * p.M42,
-                x * p.M13 + y * p.M23 + z * p.M33 + 1f * p.M43);
+            if (!worldDirty) return new Vector3(world.M41, world.M42, world.M43);
+            if (Parent == null && localEuler.X == 0f && localEuler.Y == 0f) return localPosition;
+            return MovedPosition();
         }
         set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.InverseWorld());
+    }
+
+    // Read far more often than the matrix after a move: with no turn off the view plane, the local matrix's last
+    // row is the local position, so the world position is that row times the parent's world, summed in the
+    // product's own order, without building this transform's matrix.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private Vector3 MovedPosition()
+    {
+        var parent = Parent;
+        if (parent == null || localEuler.X != 0f || localEuler.Y != 0f) return WorldMatrix.Translation;
+        if (parent.worldDirty) parent.RefreshWorld();
+        ref readonly var p = ref parent.world;
+        var (x, y, z) = (localPosition.X, localPosition.Y, localPosition.Z);
+        return new Vector3(
+            x * p.M11 + y * p.M21 + z * p.M31 + 1f * p.M41,
+            x * p.M12 + y * p.M22 + z * p.M32 + 1f * p.M42,
+            x * p.M13 + y * p.M23 + z * p.M33 + 1f * p.M43);
     }
 
     /// <summary>World Euler angles: the sum of the chain's local angles (enough for 2D facing and spin).</summary>
