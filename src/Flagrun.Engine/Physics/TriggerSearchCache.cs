@@ -20,15 +20,24 @@ internal sealed class TriggerSearchCache
     /// <summary>The hits, read straight from their array (a resting body's step reads nothing else of the search).</summary>
     public ReadOnlySpan<Hit> HitSpan => new(Hits, 0, HitCount);
 
-    /// <summary>Starts a search: the last hits become the previous ones, and the array of the ones before is emptied for the new.</summary>
+    /// <summary>Starts a search: the last hits become the previous ones, and the array of the ones before takes the new.</summary>
     public void BeginSearch()
     {
-        var stale = PreviousHitCount;
+        staleCount = PreviousHitCount;
         (Hits, PreviousHits) = (PreviousHits, Hits);
         PreviousHitCount = HitCount;
-        Array.Clear(Hits, 0, stale);
         HitCount = 0;
     }
+
+    /// <summary>Ends a search: what the older hits left past the new ones is let go, so that removed colliders are not kept alive.</summary>
+    public void EndSearch()
+    {
+        if (staleCount > HitCount) Array.Clear(Hits, HitCount, staleCount - HitCount);
+        staleCount = 0;
+    }
+
+    // How many hits the array taking the new ones held from the search before last.
+    private int staleCount;
 
     public void AddHit(in Hit hit)
     {

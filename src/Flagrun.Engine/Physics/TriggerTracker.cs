@@ -132,6 +132,12 @@ internal sealed class TriggerTracker
     private void Search(PhysicsBody body, TriggerSearchCache cache, AetherBody aether)
     {
         cache.BeginSearch();
+        SearchShapes(body, cache, aether);
+        cache.EndSearch();
+    }
+
+    private void SearchShapes(PhysicsBody body, TriggerSearchCache cache, AetherBody aether)
+    {
         cache.Valid = true;
         cache.SearchSerial++;
         cache.LayoutVersion = LayoutVersion;
