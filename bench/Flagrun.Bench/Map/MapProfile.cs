@@ -8,13 +8,14 @@ namespace Flagrun.Bench.Map;
 /// A quick look at where a map load goes, without BenchmarkDotNet's care: the generated map and the shipped
 /// level 1. All steps are warmed up together until the JIT settles, then timed in interleaved batches, so a
 /// busy machine slows each of them alike; the median batch of each is printed with its ratio to parsing the
-/// same text.
+/// same text, and then the collections a run of loads with meshes makes.
 /// <c>dotnet run -c Release --project bench/Flagrun.Bench -- map-profile</c>.
 /// </summary>
 internal static class MapProfile
 {
     private const int Rounds = 30;
     private const int PerBatch = 20;
+    private const int GcLoads = 300;
 
     public static void Run()
     {
@@ -60,6 +61,14 @@ internal static class MapProfile
         for (var s = 0; s < steps.Length; s++)
         {
             Console.WriteLine($"{steps[s].Name,-20} {medians[s],6:F0} us  {medians[s] / medians[steps[s].Baseline],5:F2}x the parse");
+        }
+        // Collections while only our loads run: the meshes' arrays stay off the large-object heap, so none reach gen 2.
+        foreach (var (name, load) in new (string, Action)[] { ("generated map", steps[3].Run), ("level 1", steps[9].Run) })
+        {
+            var (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            for (var i = 0; i < GcLoads; i++) load();
+            Console.WriteLine($"{name}: {GcLoads} loads with meshes made {GC.CollectionCount(0) - gen0} gen-0, "
+                + $"{GC.CollectionCount(1) - gen1} gen-1 and {GC.CollectionCount(2) - gen2} gen-2 collections");
         }
     }
 
