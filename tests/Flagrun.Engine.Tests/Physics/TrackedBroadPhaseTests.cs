@@ -30,7 +30,8 @@ public class TrackedBroadPhaseTests
 
     /// <summary>
     /// The engine's pair search hands on the same pairs in the same order as the solver's own,
-    /// over moves, re-inserts, removals of moved proxies and proxies moved twice, on two trees built alike.
+    /// over moves, re-inserts, touches, removals of moved proxies and proxies moved twice, on two trees built alike;
+    /// and it is told pending whenever there are pairs to find.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -74,13 +75,26 @@ public class TrackedBroadPhaseTests
                     live.RemoveAt(at);
                 }
             }
-            var expected = new List<(int, int)>();
-            var found = new List<(int, int)>();
-            solvers.UpdatePairs((a, b) => expected.Add((a, b)));
-            ours.UpdatePairs((a, b) => found.Add((a, b)));
-            Assert.Equal(expected, found);
-            Assert.False(ours.MovesPending);
+            SearchBoth(solvers, ours);
+            // A touch alone (a body changing kind) must also be searched for.
+            var touched = live[random.Next(live.Count)];
+            solvers.TouchProxy(touched);
+            ours.TouchProxy(touched);
+            SearchBoth(solvers, ours);
         }
+    }
+
+    private static void SearchBoth(TrackedBroadPhase solvers, TrackedBroadPhase ours)
+    {
+        // The search between steps is skipped while nothing is pending: whenever it would find pairs, something must be.
+        var pending = ours.MovesPending;
+        var expected = new List<(int, int)>();
+        var found = new List<(int, int)>();
+        solvers.UpdatePairs((a, b) => expected.Add((a, b)));
+        ours.UpdatePairs((a, b) => found.Add((a, b)));
+        Assert.Equal(expected, found);
+        Assert.True(pending || expected.Count == 0, $"{expected.Count} pairs found with nothing pending");
+        Assert.False(ours.MovesPending);
     }
 
     private static AABB RandomBox(Random random)
