@@ -132,4 +132,31 @@ public class TriggerSearchCacheTests
         Assert.Equal(RecordedCalls, reused.Count);
         Assert.Equal(RecordedHash, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(string.Join("\n", reused)))));
     }
+
+    /// <summary>The hits arrays a body's searches take turns in hold no removed collider once it has searched twice since.</summary>
+    [Fact]
+    public void A_bodys_searches_let_go_of_removed_colliders()
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("Ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        var player = scene.Box("Player", new Vector2(0f, 0.5f), new Vector2(1f, 1f), BodyType.Dynamic);
+        var coins = Enumerable.Range(0, 3)
+            .Select(i => scene.Box($"Coin{i}", new Vector2(-0.3f + i * 0.3f, 0.5f), new Vector2(0.3f, 0.3f), trigger: true))
+            .ToList();
+        scene.Step(20);
+        var cache = player.GetComponent<PhysicsBody>()!.triggerCache;
+        Assert.Equal(3, cache.HitCount);
+        var removed = coins.Select(c => (Collider)c.GetComponent<BoxCollider>()!).ToList();
+        foreach (var coin in coins) scene.Runtime.Destroy(coin);
+        scene.Step();
+        for (var i = 0; i < 2; i++)
+        {
+            player.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            scene.Step();
+        }
+
+        Assert.Equal(0, cache.HitCount);
+        Assert.DoesNotContain(cache.Hits.Concat(cache.PreviousHits), h => removed.Contains(h.Other) || removed.Contains(h.Self));
+        Assert.Empty(scene.Errors);
+    }
 }
