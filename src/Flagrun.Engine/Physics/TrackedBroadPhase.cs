@@ -7,7 +7,7 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 namespace Flagrun.Engine.Physics;
 
 /// <summary>
-/// The solver's own broadphase, passed through unchanged, that also notes every change to its tree: a proxy
+/// The solver's own broadphase, its tree kept as the solver builds it, that also notes every change to it: a proxy
 /// added, removed, or moved out of its enlarged box and so re-inserted. While <see cref="TreeVersion"/> stands,
 /// a search of the tree gives the same proxies in the same order; the change log says where proxies came and went lately.
 /// Its search for new pairs is its own, giving the solver's pairs in the solver's order (<see cref="UpdatePairs"/>).
@@ -24,8 +24,8 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     private long knownFrom;
     // Each proxy's fixture by proxy id, so that a walk of the tree need not copy the proxy out of it.
     private Fixture?[] fixtures = new Fixture?[64];
-    // For the pair search between steps: the proxies of dynamic bodies, and the pairs found, as (higher id << 32 |
-    // lower id), so that sorting the keys sorts the pairs the solver's way.
+    // For the search for new pairs, in the solver's step and between steps: the proxies of dynamic bodies, and the
+    // pairs found, as (higher id << 32 | lower id), so that sorting the keys sorts the pairs the solver's way.
     private readonly DynamicProxies dynamicProxies = new();
     private long[] pairKeys = new long[64];
     private int pairCount;

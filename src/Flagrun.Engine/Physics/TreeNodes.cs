@@ -9,8 +9,8 @@ namespace Flagrun.Engine.Physics;
 /// <summary>
 /// Reads the solver's broadphase tree where it lies: its nodes' boxes and children, found by field name once
 /// and read in place after. The solver's own query goes through a delegate and a stack object for every node;
-/// the trigger search walks the same nodes in the same order without either. When the tree's layout is not
-/// what these reads expect, <see cref="Available"/> is false and the search uses the solver's query.
+/// the trigger search and the search for new pairs walk the same nodes in the same order without either. When the
+/// tree's layout is not what these reads expect, <see cref="Available"/> is false and both use the solver's query.
 /// </summary>
 internal sealed class TreeNodes
 {

@@ -40,7 +40,7 @@ internal sealed class TriggerDependents
     private struct Entry
     {
         public TriggerSearchCache Cache;
-        /// <summary>The cache's search when it found the pair: a later search has its own entry.</summary>
+        /// <summary>The cache's last search that found the pair: once the cache searches again without finding it, the entry has lapsed.</summary>
         public int Serial;
     }
 }
