@@ -29,6 +29,10 @@ internal sealed class TrackedBroadPhase : IBroadPhase
     private readonly DynamicProxies dynamicProxies = new();
     private long[] pairKeys = new long[64];
     private int pairCount;
+    // Proxies whose enlarged box holds a NaN (a body at a NaN position). With any in the tree, an inner box may no
+    // longer hold its leaves, and a search of the dynamic proxies alone would find pairs the tree's search misses.
+    private bool[] nanBoxes = new bool[64];
+    private int nanBoxCount;
     private const int NoProxy = -1;
 
     public TrackedBroadPhase() => Nodes = new TreeNodes(inner);
@@ -99,7 +103,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
             found.Query = id;
             // The contact manager drops a pair with no dynamic body in it, unseen: a proxy of a body that cannot
             // fall need only meet the proxies of those that can, far fewer than the tree holds around it.
-            if (fixtures[id]?.Body is { BodyType: not AetherBodyType.Dynamic })
+            if (nanBoxCount == 0 && fixtures[id]?.Body is { BodyType: not AetherBodyType.Dynamic })
                 FindAmongDynamic(ref box, ref found);
             else Nodes.Query(ref box, ref found);
         }
@@ -156,6 +160,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         var id = inner.AddProxy(ref aabb);
         MovesPending = true;
         inner.GetFatAABB(id, out var fat);
+        NoteNaN(id, fat);
         Note(fat, null);
         return id;
     }
@@ -166,6 +171,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         inner.GetFatAABB(proxyId, out var fat);
         Note(fat, null);
         inner.RemoveProxy(proxyId);
+        NoteNaN(proxyId, default);
         fixtures[proxyId] = null;
         dynamicProxies.Note(proxyId, null);
     }
@@ -180,6 +186,7 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         inner.MoveProxy(proxyId, ref aabb, displacement);
         MovesPending = true;
         inner.GetFatAABB(proxyId, out var after);
+        NoteNaN(proxyId, after);
         var body = inner.GetProxy(proxyId).Fixture?.Body;
         Note(before, body);
         Note(after, body);
@@ -214,6 +221,15 @@ internal sealed class TrackedBroadPhase : IBroadPhase
         // Counted as a change of its own, so that a reader who looked just before the shift is behind it too.
         knownFrom = ++Noted;
         inner.ShiftOrigin(newOrigin);
+    }
+
+    private void NoteNaN(int proxyId, in AABB fat)
+    {
+        if (proxyId >= nanBoxes.Length) Array.Resize(ref nanBoxes, Math.Max(proxyId + 1, nanBoxes.Length * 2));
+        var nan = float.IsNaN(fat.LowerBound.X) || float.IsNaN(fat.LowerBound.Y) || float.IsNaN(fat.UpperBound.X) || float.IsNaN(fat.UpperBound.Y);
+        if (nan == nanBoxes[proxyId]) return;
+        nanBoxes[proxyId] = nan;
+        nanBoxCount += nan ? 1 : -1;
     }
 
     private void Note(AABB box, nkast.Aether.Physics2D.Dynamics.Body? body)

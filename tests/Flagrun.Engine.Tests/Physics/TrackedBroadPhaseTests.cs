@@ -97,6 +97,48 @@ public class TrackedBroadPhaseTests
         Assert.False(ours.MovesPending);
     }
 
+    /// <summary>
+    /// A body at a NaN position leaves boxes in the tree that no longer hold their leaves: static proxies moved
+    /// between steps then still find the pairs with dynamic bodies that the solver's search finds, no more.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void OwnPairSearchFindsTheSolversPairsWithABodyAtANaNPosition(int seed)
+    {
+        List<(int, int)> Run(bool ownSearch)
+        {
+            var broadPhase = new TrackedBroadPhase { OwnPairSearch = ownSearch };
+            var world = new World(broadPhase) { Gravity = Vector2.Zero };
+            var random = new Random(seed);
+            Vector2 Somewhere() => new(random.NextSingle() * 40f, random.NextSingle() * 10f);
+            var statics = Enumerable.Range(0, 40).Select(_ => world.CreateRectangle(1f, 1f, 1f, Somewhere(), 0f, BodyType.Static)).ToList();
+            var dynamics = Enumerable.Range(0, 20).Select(_ => world.CreateRectangle(1f, 1f, 1f, Somewhere(), 0f, BodyType.Dynamic)).ToList();
+            world.Step(0.02f);
+            for (var i = 0; i < 5; i++) dynamics[random.Next(dynamics.Count)].SetTransform(new Vector2(float.NaN, random.NextSingle()), 0f);
+            foreach (var body in dynamics) body.Awake = false;
+            world.Step(0.02f);
+            var pairs = new List<(int, int)>();
+            for (var k = 0; k < 30; k++)
+            {
+                var at = Somewhere();
+                statics[random.Next(statics.Count)].SetTransformIgnoreContacts(ref at, 0f);
+                // Pairs without a dynamic body the contact manager drops unseen; ours need not hand them on.
+                broadPhase.UpdatePairs((a, b) =>
+                {
+                    if (broadPhase.FixtureOf(a).Body.BodyType == BodyType.Dynamic || broadPhase.FixtureOf(b).Body.BodyType == BodyType.Dynamic)
+                        pairs.Add((a, b));
+                });
+            }
+            return pairs;
+        }
+
+        var solvers = Run(ownSearch: false);
+        Assert.NotEmpty(solvers);
+        Assert.Equal(solvers, Run(ownSearch: true));
+    }
+
     private static AABB RandomBox(Random random)
     {
         var at = new Vector2(random.NextSingle() * 30f, random.NextSingle() * 10f);
