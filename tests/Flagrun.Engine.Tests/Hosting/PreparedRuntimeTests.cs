@@ -1,6 +1,5 @@
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Storage;
-using Flagrun.Engine.Tests.Support;
 
 namespace Flagrun.Engine.Tests.Hosting;
 

@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Input;
-using Flagrun.Engine.Tests.Support;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Engine.Tests.Input;

@@ -1,6 +1,5 @@
 using Flagrun.Camera;
 using Flagrun.Config;
-using Flagrun.Engine;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Input;
 using Flagrun.Scenes;
@@ -33,18 +32,8 @@ public sealed class ScrollWindowTests
         var keys = new ScriptedInputSource();
         try
         {
-            using var host = new WindowHost(new WindowHostOptions
-            {
-                Width = Width, Height = Height, Resizable = false, VSync = false,
-                FixedFrameTime = true, FrameSeconds = 1.0 / framesPerSecond,
-                Fullscreen = false, RememberFullscreen = false, InputSource = keys,
-                Engine = new EngineOptions
-                {
-                    DataDirectory = data,
-                    AudioOutput = Engine.Audio.AudioOutput.Silent,
-                    Log = new Log(null, echoToStandardError: false, captureLines: true),
-                },
-            });
+            using var host = new WindowHost(TestWindowOptions.Create(data, Width, Height, input: keys, resizable: false,
+                frameSeconds: 1.0 / framesPerSecond));
             var runtime = host.Runtime;
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadSceneNow(GameScene.Name);

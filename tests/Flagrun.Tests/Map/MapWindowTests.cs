@@ -1,4 +1,3 @@
-using Flagrun.Engine;
 using Flagrun.Engine.Core;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Rendering;
@@ -32,21 +31,7 @@ public sealed class MapWindowTests
         Skip.If(_display.SkipReason is not null, _display.SkipReason);
         Skip.If(Corpus.Dir is null, Corpus.AbsentReason);
         var dataDir = Directory.CreateTempSubdirectory("flagrun-mapshot").FullName;
-        using var host = new WindowHost(new WindowHostOptions
-        {
-            Width = 640,
-            Height = 360,
-            FixedFrameTime = true,
-            VSync = false,
-            Fullscreen = false,
-            RememberFullscreen = false,
-            Engine = new EngineOptions
-            {
-                DataDirectory = dataDir,
-                AudioOutput = Flagrun.Engine.Audio.AudioOutput.Silent,
-                Log = new Log(null, echoToStandardError: false, captureLines: true),
-            },
-        });
+        using var host = new WindowHost(TestWindowOptions.Create(dataDir, 640, 360));
         var runtime = host.Runtime;
         var root = runtime.CreateObject("maps");
         var map = new Flagrun.Maps.Map(File.ReadAllText(Path.Combine(Corpus.Dir!, file)), Path.GetFileNameWithoutExtension(file), ContentPath.DirectoryOf(file),

@@ -1,5 +1,4 @@
 using Flagrun.Ads;
-using Flagrun.Engine;
 using Flagrun.Engine.Hosting;
 using Flagrun.Engine.Input;
 using Flagrun.Engine.UI;
@@ -21,21 +20,7 @@ public sealed class MenuWindowTests(DisplayFixture display)
         var data = Directory.CreateTempSubdirectory("flagrun-menushot").FullName;
         File.WriteAllText(Path.Combine(data, AdSettings.FileName), """{ "networks": { "StartApp": { "splash": false } } }""");
         var keys = new ScriptedInputSource();
-        using var host = new WindowHost(new WindowHostOptions
-        {
-            FixedFrameTime = true,
-            VSync = false,
-            Fullscreen = false,
-            RememberFullscreen = false,
-            InputSource = keys,
-            Engine = new EngineOptions
-            {
-                DataDirectory = data,
-                AudioOutput = Engine.Audio.AudioOutput.Silent,
-                Log = new Log(null, echoToStandardError: false, captureLines: true),
-                ProcessLauncher = new RecordingLauncher(),
-            },
-        });
+        using var host = new WindowHost(TestWindowOptions.Create(data, 1280, 720, input: keys, launcher: new RecordingLauncher()));
         var runtime = host.Runtime;
         GameScenes.Register(runtime.Scenes);
         runtime.Scenes.LoadSceneNow(MenuScene.Name);

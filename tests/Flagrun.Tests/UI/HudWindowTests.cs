@@ -1,5 +1,4 @@
 using Flagrun.Config;
-using Flagrun.Engine;
 using Flagrun.Engine.Hosting;
 using Flagrun.Scenes;
 using Flagrun.Tests.Support;
@@ -19,17 +18,7 @@ public sealed class HudWindowTests(DisplayFixture display)
         GameSceneFixture.ResetGameState();
         try
         {
-            using var host = new WindowHost(new WindowHostOptions
-            {
-                FixedFrameTime = true, VSync = false, Fullscreen = false, RememberFullscreen = false,
-                InputSource = new Engine.Input.ScriptedInputSource(),
-                Engine = new EngineOptions
-                {
-                    DataDirectory = data,
-                    AudioOutput = Engine.Audio.AudioOutput.Silent,
-                    Log = new Log(null, echoToStandardError: false, captureLines: true),
-                },
-            });
+            using var host = new WindowHost(TestWindowOptions.Create(data, 1280, 720, input: new Engine.Input.ScriptedInputSource()));
             var runtime = host.Runtime;
             GameScenes.Register(runtime.Scenes);
             runtime.Scenes.LoadSceneNow(GameScene.Name);
