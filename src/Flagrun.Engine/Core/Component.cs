@@ -77,6 +77,12 @@ public abstract class Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+    /// <summary>
+    /// For engine components that watch a transform (<see cref="Transform.AddWatcher"/>): it or an ancestor changed,
+    /// or its object's layer did. A class's own method, not an interface one: a call through an interface that
+    /// several types implement takes the runtime's slow lookup every time.
+    /// </summary>
+    internal virtual void WatchedTransformChanged() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }

@@ -1,4 +1,3 @@
-using Flagrun.Engine.Physics;
 using Microsoft.Xna.Framework;
 
 namespace Flagrun.Engine.Core;
@@ -26,7 +25,8 @@ public sealed class Transform
     private Vector3 fullTurnEuler, fullTurnScale;
     private bool fullTurnKnown;
     private Matrix fullTurn;
-    private List<ITransformWatcher>? watchers;
+    // Components told of every change here or above (bodies and colliders), so that they need not poll.
+    private List<Component>? watchers;
     /// <summary>Set by an interface rectangle on the object: a change here may move what pointers hit.</summary>
     internal bool layout;
 
@@ -242,34 +242,19 @@ public sealed class Transform
 
     internal void ClearParentForDestroy() { Parent = null; }
 
-    internal void AddWatcher(ITransformWatcher watcher)
+    internal void AddWatcher(Component watcher)
     {
-        watchers ??= new List<ITransformWatcher>(1);
+        watchers ??= new List<Component>(1);
         if (!watchers.Contains(watcher)) watchers.Add(watcher);
     }
 
-    internal void RemoveWatcher(ITransformWatcher watcher) => watchers?.Remove(watcher);
+    internal void RemoveWatcher(Component watcher) => watchers?.Remove(watcher);
 
     internal void NotifyWatchers()
     {
         var list = watchers;
         if (list == null) return;
-        for (var i = 0; i < list.Count; i++) Tell(list[i]);
-    }
-
-    // Bodies and colliders are the watchers there are. Named by their sealed types the call goes straight to
-    // them; one interface call over several types takes the runtime's slow lookup every time.
-    private static void Tell(ITransformWatcher watcher)
-    {
-        switch (watcher)
-        {
-            case PhysicsBody body: ((ITransformWatcher)body).TransformChanged(); break;
-            case BoxCollider box: ((ITransformWatcher)box).TransformChanged(); break;
-            case CircleCollider circle: ((ITransformWatcher)circle).TransformChanged(); break;
-            case PolygonCollider polygon: ((ITransformWatcher)polygon).TransformChanged(); break;
-            case EdgeCollider edge: ((ITransformWatcher)edge).TransformChanged(); break;
-            default: watcher.TransformChanged(); break;
-        }
+        for (var i = 0; i < list.Count; i++) list[i].WatchedTransformChanged();
     }
 
     private void MarkDirty()

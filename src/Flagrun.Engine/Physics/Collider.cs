@@ -12,7 +12,7 @@ namespace Flagrun.Engine.Physics;
 /// own that follows its transform. Shape changes (size, offset, trigger flag, scale) take effect at
 /// the next physics step.
 /// </summary>
-public abstract class Collider : Component, ITransformWatcher
+public abstract class Collider : Component
 {
     private bool isTrigger;
     private Vector2 offset;
@@ -96,7 +96,7 @@ public abstract class Collider : Component, ITransformWatcher
 
     protected void MarkDirty() => world?.MarkDirty(this);
 
-    void ITransformWatcher.TransformChanged() => world?.NoteChanged(this);
+    internal sealed override void WatchedTransformChanged() => world?.NoteChanged(this);
 
     protected internal override void OnEnable() => Engine.Physics.Register(this);
 

@@ -9,7 +9,7 @@ namespace Flagrun.Engine.Physics;
 /// A 2D rigid body for its object and the colliders on it and its children. The body follows its
 /// transform when code moves the object (a teleport) and writes its position back after every step.
 /// </summary>
-public sealed class PhysicsBody : Component, ITransformWatcher
+public sealed class PhysicsBody : Component
 {
     private BodyType bodyType = BodyType.Dynamic;
     private Vector2 velocity;
@@ -196,7 +196,7 @@ public sealed class PhysicsBody : Component, ITransformWatcher
         if (aether != null) aether.Enabled = false;
     }
 
-    void ITransformWatcher.TransformChanged() => settled = false;
+    internal override void WatchedTransformChanged() => settled = false;
 
     protected internal override void OnDestroy() => world?.Unregister(this);
 
